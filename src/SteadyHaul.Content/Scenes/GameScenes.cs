@@ -1,0 +1,19 @@
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Content.Scenes;
+
+/// <summary>Every scene of the game, registered by name.</summary>
+public static class GameScenes
+{
+    public const string First = SceneNames.Startup;
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(SceneNames.Startup, StartupScene.Build);
+        scenes.Register(SceneNames.MainMenu, PlaceholderScene.Showing(SceneNames.MainMenu));
+        scenes.Register(SceneNames.GamePlay, PlaceholderScene.Showing(SceneNames.GamePlay));
+        scenes.Register(SceneNames.OffroadMode, PlaceholderScene.Showing(SceneNames.OffroadMode));
+        scenes.Register(SceneNames.LevelEnd, PlaceholderScene.Showing(SceneNames.LevelEnd));
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace SteadyHaul.Platform.App;
+
+/// <summary>Quit, open an address, the application's identifier and random numbers.</summary>
+public sealed class AppServices
+{
+    private readonly GameLog _log;
+    private Random _random;
+
+    public AppServices(GameLog log, string applicationId, int? randomSeed = null, Action<string>? opener = null)
+    {
+        _log = log;
+        ApplicationId = applicationId;
+        _random = randomSeed is { } seed ? new Random(seed) : new Random();
+        Opener = opener ?? OpenWithSystem;
+    }
+
+    public string ApplicationId { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Hands an accepted address to the system; replaced by hosts that must not launch anything.</summary>
+    public Action<string> Opener { get; set; }
+
+    public void Quit()
+    {
+        _log.Info("Quit requested");
+        QuitRequested = true;
+    }
+
+    /// <summary>Opens an http or https address; anything else is refused and logged. Returns whether it was handed on.</summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!IsWebAddress(address, out var uri))
+        {
+            _log.Warn($"Refused to open address '{address}': only http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            Opener(uri!.AbsoluteUri);
+            _log.Info($"Opened address {uri.AbsoluteUri}");
+            return true;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _log.Warn($"Could not open address {uri!.AbsoluteUri}: {ex.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsWebAddress(string? address, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    /// <summary>A uniform integer in [min, max); returns min when the range is empty.</summary>
+    public int RandomRange(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+
+    public float RandomRange(float minInclusive, float maxInclusive) =>
+        minInclusive + (float)_random.NextDouble() * (maxInclusive - minInclusive);
+
+    public void Reseed(int seed) => _random = new Random(seed);
+
+    private static void OpenWithSystem(string address)
+    {
+        var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(address);
+        using var _ = Process.Start(start);
+    }
+}

@@ -1,0 +1,24 @@
+namespace SteadyHaul.Platform.Audio;
+
+/// <summary>Plays named sounds. The window host plays them on the sound device; tests and silent machines use <see cref="SilentAudio"/>.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts a sound; returns a handle for <see cref="Stop"/> and <see cref="SetVolume"/>, or 0 when nothing plays.</summary>
+    int Play(string clip, float volume, bool loop, float pitch = 1f);
+    void Stop(int handle);
+    void SetVolume(int handle, float volume);
+    void SetPitch(int handle, float pitch);
+    bool IsPlaying(int handle);
+    /// <summary>Called once a frame with the listener volume.</summary>
+    void Update(float listenerVolume);
+}
+
+public sealed class SilentAudio : IAudioBackend
+{
+    public int Play(string clip, float volume, bool loop, float pitch = 1f) => 0;
+    public void Stop(int handle) { }
+    public void SetVolume(int handle, float volume) { }
+    public void SetPitch(int handle, float pitch) { }
+    public bool IsPlaying(int handle) => false;
+    public void Update(float listenerVolume) { }
+}

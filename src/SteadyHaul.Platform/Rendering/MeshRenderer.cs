@@ -1,0 +1,19 @@
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Platform.Rendering;
+
+/// <summary>Draws a mesh at its object's transform, tinted by <see cref="Tint"/>.</summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshData? Mesh { get; set; }
+    public Rgba Tint { get; set; } = Rgba.White;
+
+    /// <summary>Static geometry never moves: the renderer caches its world bounds for culling.</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>Lit meshes take the sun; unlit ones (sky, markers) keep their colours.</summary>
+    public bool Lit { get; set; } = true;
+
+    protected internal override void Awake() => Engine.Tracked<MeshRenderer>().Add(this);
+    protected internal override void OnDestroy() => Engine.Tracked<MeshRenderer>().Remove(this);
+}

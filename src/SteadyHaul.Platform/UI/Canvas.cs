@@ -1,0 +1,28 @@
+using System.Numerics;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Platform.UI;
+
+/// <summary>
+/// Root of a UI tree. Layout is in reference units; the canvas scales them to the window,
+/// blending between matching its width and its height.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    /// <summary>0 matches the window's width, 1 its height.</summary>
+    public float Match { get; set; } = 0.5f;
+    /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    public float ScaleFactor(Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0) return 1f;
+        var lw = MathF.Log2(screen.X / ReferenceResolution.X);
+        var lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        return MathF.Pow(2, lw + (lh - lw) * Math.Clamp(Match, 0, 1));
+    }
+
+    protected internal override void Awake() => Engine.Tracked<Canvas>().Add(this);
+    protected internal override void OnDestroy() => Engine.Tracked<Canvas>().Remove(this);
+}

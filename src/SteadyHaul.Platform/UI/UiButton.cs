@@ -1,0 +1,40 @@
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Timing;
+
+namespace SteadyHaul.Platform.UI;
+
+/// <summary>
+/// A button: the graphic on its object is the area that takes the pointer. Click handlers run on release
+/// over the button; <see cref="IsHeld"/> is true while it is pressed (the touch pedals read that).
+/// </summary>
+public sealed class UiButton : Component
+{
+    private readonly List<Action> _onClick = new();
+
+    public bool Interactable { get; set; } = true;
+    public bool IsHeld { get; internal set; }
+    /// <summary>A touch control acts while held; it also ignores the click-on-release rule.</summary>
+    public IReadOnlyList<Action> ClickHandlers => _onClick;
+
+    public void OnClick(Action handler) => _onClick.Add(handler);
+
+    /// <summary>Binds a component's operation by name; a wrong name fails here, when the scene is built.</summary>
+    public void Bind(Component target, string operation, float? argument = null)
+    {
+        var op = Operation.Resolve(target.GetType(), operation);
+        if (op.TakesNumber && argument is null)
+            throw new ArgumentException($"Operation '{operation}' of {target.GetType().Name} takes a number; bind it with one.");
+        var arg = argument ?? 0f;
+        _onClick.Add(() => { if (!target.IsDestroyed) op.Call(target, arg); });
+    }
+
+    internal void Click()
+    {
+        // Handlers may hide this button or load a scene; each runs in turn regardless.
+        for (var i = 0; i < _onClick.Count; i++)
+        {
+            try { _onClick[i](); }
+            catch (Exception ex) { Engine.ReportException(ex, this, "click handler"); }
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Platform.UI;
+
+/// <summary>Something drawn in a UI rectangle.</summary>
+public abstract class UiGraphic : Component
+{
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>The drawing switch: a graphic that is not enabled is neither drawn nor hit.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Whether the pointer stops at this graphic (and reaches the button it belongs to).</summary>
+    public bool RaycastTarget { get; set; } = true;
+}
+
+public enum FillMethod { Horizontal, Vertical, Radial }
+
+/// <summary>A coloured rectangle or sprite, optionally partly filled (progress bars, timers).</summary>
+public sealed class UiImage : UiGraphic
+{
+    private float _fill = 1f;
+
+    public Sprite? Sprite { get; set; }
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public float FillAmount { get => _fill; set => _fill = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
+    /// <summary>Rounded corners, in reference units.</summary>
+    public float CornerRadius { get; set; }
+    /// <summary>A round image (a wheel, a knob) instead of a rectangle.</summary>
+    public bool Round { get; set; }
+}
+
+public enum TextAlign { Left, Center, Right }
+
+public sealed class UiText : UiGraphic
+{
+    public UiText() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+    /// <summary>Height of a line in reference units.</summary>
+    public float FontSize { get; set; } = 28f;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Draws a soft shadow under the text so it reads on bright backgrounds.</summary>
+    public bool Shadow { get; set; } = true;
+}
