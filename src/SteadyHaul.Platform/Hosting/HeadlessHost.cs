@@ -51,8 +51,9 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Engine.Input.NextFrame();
             Engine.RunFrame(FrameSeconds);
+            // What the test sets before the next step is that frame's new input.
+            Engine.Input.NextFrame();
         }
         return this;
     }
