@@ -13,6 +13,8 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition { get; set; }
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;

@@ -54,8 +54,9 @@ public sealed class UiSystem
         foreach (var canvas in _canvasOrder)
         {
             var scale = canvas.ScaleFactor(_engine.ScreenSize);
-            foreach (var child in canvas.Transform.Children)
-                LayoutTree(child.GameObject, screen, scale);
+            var t = canvas.Transform;
+            for (var i = 0; i < t.ChildCount; i++)
+                LayoutTree(t.GetChild(i).GameObject, screen, scale);
         }
     }
 
@@ -70,8 +71,9 @@ public sealed class UiSystem
             rect.ScreenRect = mine;
             _drawOrder.Add(rect);
         }
-        foreach (var child in o.Transform.Children)
-            LayoutTree(child.GameObject, mine, scale);
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            LayoutTree(t.GetChild(i).GameObject, mine, scale);
     }
 
     /// <summary>The topmost graphic under a point that takes the pointer, or null.</summary>
