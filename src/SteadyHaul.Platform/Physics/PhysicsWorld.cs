@@ -1,20 +1,97 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using SteadyHaul.Platform.Scenes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace SteadyHaul.Platform.Physics;
 
 /// <summary>
-/// The physics of one scene, stepped at a fixed rate on scaled time.
+/// The physics of one scene over Jitter2, stepped at a fixed rate on scaled time. Bodies are created
+/// lazily before the next step (or query), so the order in which a scene adds colliders and bodies
+/// does not matter. Contact and trigger call-backs run on the main thread after each step.
 /// </summary>
-public sealed class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable
 {
-    private readonly Engine _engine;
-    private double _accumulator;
+    /// <summary>Two substeps is the fewest at which stacked cargo stands still; see the class notes in the report.</summary>
+    public const int DefaultSubsteps = 2;
 
-    internal PhysicsWorld(Engine engine) => _engine = engine;
+    private readonly Engine _engine;
+    private readonly World _world;
+    private readonly HashSet<RigidBody> _dirtyBodies = new();
+    private readonly HashSet<Collider> _dirtyColliders = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<RigidBody> _rebuildScratch = new();
+    private readonly List<ISubstepListener> _substepListeners = new();
+    private readonly Dictionary<GameObject, int> _objectIds = new();
+    private readonly SensorFilter _sensorFilter;
+    private readonly PairFilter _pairFilter = new();
+    private double _accumulator;
+    private bool _stepping;
+    private bool _disposed;
+    private int _nextObjectId = 1;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = DefaultSubsteps,
+            SolverIterations = (6, 4),
+            CcdIterations = 2,
+        };
+        _sensorFilter = new SensorFilter(this, _world.NarrowPhaseFilter);
+        _world.NarrowPhaseFilter = _sensorFilter;
+        _world.BroadPhaseFilter = _pairFilter;
+        _world.PreSubStep += OnPreSubStep;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+        _onBegin = OnBeginCollide;
+        _onEnd = OnEndCollide;
+    }
+
+    internal World World => _world;
+    internal Engine Engine => _engine;
 
     /// <summary>Steps taken since the scene loaded.</summary>
     public long StepCount { get; private set; }
 
     /// <summary>At most this many fixed steps run in one frame; the rest of a long hitch is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 5;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    public int SubstepCount
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Solver and relaxation iterations per substep.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = value;
+    }
+
+    /// <summary>
+    /// Above this many awake bodies a step runs on Jitter's worker threads. Small worlds step faster on
+    /// one thread, and single-threaded worlds of parallel tests don't wait for each other. Results are
+    /// identical either way (deterministic solve mode).
+    /// </summary>
+    public int MultiThreadThreshold { get; set; } = 48;
+
+    /// <summary>Wall-clock milliseconds of the last step (for benchmarks and the debug overlay).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    public int BodyCount => _bodies.Count;
 
     internal void Advance(float scaledSeconds)
     {
@@ -25,16 +102,123 @@ public sealed class PhysicsWorld : IDisposable
         {
             _accumulator -= dt;
             if (steps++ >= MaxStepsPerFrame) { _accumulator = 0; break; }
+            Flush();
             _engine.RunFixedUpdate();
             Step(dt);
         }
     }
 
+    /// <summary>Runs one fixed step now, without the fixed-update call-backs (tools and tests of the world alone).</summary>
+    public void StepOnce(float dt) => Step(dt);
+
     private void Step(float dt)
     {
-        _ = dt;
+        Flush();
+        PullTransforms();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _stepping = true;
+        try { _world.Step(dt, multiThread: _world.RawData.ActiveRigidBodies.Length > MultiThreadThreshold); }
+        finally { _stepping = false; }
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         StepCount++;
+        PushTransforms();
+        FinishTriggers();
+        DispatchCollisions();
+        DispatchTriggers();
     }
 
-    public void Dispose() { }
+    /// <summary>Creates, rebuilds or removes the bodies whose colliders or flags changed.</summary>
+    internal void Flush()
+    {
+        if (_dirtyColliders.Count == 0 && _dirtyBodies.Count == 0) return;
+        if (_stepping) return;
+        foreach (var c in _dirtyColliders) c.Resolve(this);
+        _dirtyColliders.Clear();
+        _rebuildScratch.AddRange(_dirtyBodies);
+        _dirtyBodies.Clear();
+        foreach (var rb in _rebuildScratch) rb.Rebuild(this);
+        _rebuildScratch.Clear();
+    }
+
+    internal void MarkDirty(Collider c) { if (!_disposed) _dirtyColliders.Add(c); }
+    internal void MarkDirty(RigidBody rb) { if (!_disposed) _dirtyBodies.Add(rb); }
+
+    internal void AddBody(RigidBody rb) { if (!_bodies.Contains(rb)) _bodies.Add(rb); }
+    internal void RemoveBody(RigidBody rb) => _bodies.Remove(rb);
+
+    internal JBody CreateJitterBody(object tag, bool listen)
+    {
+        var b = _world.CreateRigidBody();
+        b.Tag = tag;
+        if (listen)
+        {
+            b.BeginCollide += _onBegin;
+            b.EndCollide += _onEnd;
+        }
+        return b;
+    }
+
+    internal void DestroyJitterBody(JBody body)
+    {
+        body.BeginCollide -= _onBegin;
+        body.EndCollide -= _onEnd;
+        ForgetContacts(body);
+        _pairFilter.Forget(body.RigidBodyId);
+        if (!_disposed && body.IsValid) _world.Remove(body);
+    }
+
+    internal int ObjectId(GameObject o)
+    {
+        if (_objectIds.TryGetValue(o, out var id)) return id;
+        _objectIds[o] = id = _nextObjectId++;
+        return id;
+    }
+
+    internal void RegisterTriggerShape(Shape shape, Collider c) => _sensorFilter.Add(shape, c);
+    internal void UnregisterTriggerShape(Shape shape) => _sensorFilter.Remove(shape);
+
+    /// <summary>Contacts between these two bodies are skipped (a vehicle and its own trolley).</summary>
+    public void IgnoreCollision(RigidBody a, RigidBody b)
+    {
+        Flush();
+        if (a.Body is null || b.Body is null) throw new InvalidOperationException("Both bodies must be active in the world.");
+        _pairFilter.Ignore(a.Body.RigidBodyId, b.Body.RigidBodyId);
+    }
+
+    internal void AddSubstepListener(ISubstepListener l) { if (!_substepListeners.Contains(l)) _substepListeners.Add(l); }
+    internal void RemoveSubstepListener(ISubstepListener l) => _substepListeners.Remove(l);
+
+    private void OnPreSubStep(TimeStep ts)
+    {
+        var dt = ts.SubstepDt;
+        for (var i = 0; i < _substepListeners.Count; i++)
+        {
+            try { _substepListeners[i].OnSubstep(dt); }
+            catch (Exception ex) { _engine.ReportException(ex, _substepListeners[i], "physics substep"); }
+        }
+    }
+
+    /// <summary>Moves bodies whose object was placed by code since the last step.</summary>
+    private void PullTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PullTransformIfMoved();
+    }
+
+    private void PushTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PushTransform();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.PreSubStep -= OnPreSubStep;
+        _world.Dispose();
+    }
+
+    internal static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
+    internal static Vector3 V(JVector v) => new(v.X, v.Y, v.Z);
+    internal static JQuaternion J(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    internal static Quaternion Q(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 }

@@ -1,0 +1,157 @@
+namespace SteadyHaul.Content.Audio;
+
+/// <summary>
+/// The game's sounds, synthesised at start-up as 16-bit mono samples: no sound files to ship or load.
+/// </summary>
+public static class SoundSynth
+{
+    public const int SampleRate = 22050;
+
+    public const string Click = "click";
+    public const string Horn = "horn";
+    public const string Win = "win";
+    public const string Lose = "lose";
+    public const string Engine = "engine";
+    public const string Crash = "crash";
+    public const string Thud = "thud";
+    public const string MenuTune = "menu_tune";
+
+    /// <summary>Every clip by name.</summary>
+    public static IEnumerable<(string name, short[] samples)> All()
+    {
+        yield return (Click, ClickSound());
+        yield return (Horn, HornSound());
+        yield return (Win, Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.13f, 0.5f));
+        yield return (Lose, Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.18f, 0.7f));
+        yield return (Engine, EngineLoop());
+        yield return (Crash, NoiseBurst(0.35f, 900f, 1));
+        yield return (Thud, NoiseBurst(0.18f, 250f, 2));
+        yield return (MenuTune, Tune());
+    }
+
+    private static short[] Buffer(float seconds) => new short[(int)(seconds * SampleRate)];
+
+    private static short ToSample(float v) => (short)(Math.Clamp(v, -1f, 1f) * 30000);
+
+    private static short[] ClickSound()
+    {
+        var s = Buffer(0.05f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            s[i] = ToSample(MathF.Sin(MathF.Tau * 1800 * t) * MathF.Exp(-t * 90) * 0.6f);
+        }
+        return s;
+    }
+
+    private static short[] HornSound()
+    {
+        var s = Buffer(0.6f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var env = Math.Min(1f, t * 40) * Math.Min(1f, (0.6f - t) * 20);
+            // Two detuned square-ish tones make the classic two-note horn.
+            var v = MathF.Sign(MathF.Sin(MathF.Tau * 370 * t)) * 0.25f + MathF.Sign(MathF.Sin(MathF.Tau * 466 * t)) * 0.2f;
+            s[i] = ToSample(v * env * 0.7f);
+        }
+        return Smooth(s, 3);
+    }
+
+    private static short[] Arpeggio(float[] notes, float noteSeconds, float tail)
+    {
+        var s = Buffer(noteSeconds * notes.Length + tail);
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var start = (int)(n * noteSeconds * SampleRate);
+            var length = (int)((n == notes.Length - 1 ? noteSeconds + tail : noteSeconds * 1.6f) * SampleRate);
+            for (var i = 0; i < length && start + i < s.Length; i++)
+            {
+                var t = (float)i / SampleRate;
+                var v = (MathF.Sin(MathF.Tau * notes[n] * t) + 0.3f * MathF.Sin(MathF.Tau * notes[n] * 2 * t)) * MathF.Exp(-t * 4) * 0.45f;
+                s[start + i] = ToSample(s[start + i] / 30000f + v);
+            }
+        }
+        return s;
+    }
+
+    /// <summary>One second of a diesel idle at 60 Hz firing, seamless when looped; pitch follows the speed.</summary>
+    private static short[] EngineLoop()
+    {
+        var s = Buffer(1f);
+        var rng = new Random(7);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var phase = (t * 60f) % 1f;
+            var pulse = MathF.Exp(-phase * 9f);
+            var body = MathF.Sin(MathF.Tau * 60 * t) * 0.35f + MathF.Sin(MathF.Tau * 120 * t) * 0.2f + MathF.Sin(MathF.Tau * 30 * t) * 0.15f;
+            var grit = ((float)rng.NextDouble() * 2 - 1) * 0.12f * pulse;
+            s[i] = ToSample((body * (0.5f + 0.5f * pulse) + grit) * 0.6f);
+        }
+        return Smooth(s, 4);
+    }
+
+    private static short[] NoiseBurst(float seconds, float cutoff, int seed)
+    {
+        var s = Buffer(seconds);
+        var rng = new Random(seed);
+        var rc = 1f / (MathF.Tau * cutoff);
+        var alpha = (1f / SampleRate) / (rc + 1f / SampleRate);
+        var y = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            y += alpha * (((float)rng.NextDouble() * 2 - 1) - y);
+            s[i] = ToSample(y * 2.2f * MathF.Exp(-t * 10));
+        }
+        return s;
+    }
+
+    /// <summary>A light eight-bar loop for the menus: a bass, a melody and soft chords.</summary>
+    private static short[] Tune()
+    {
+        const float bpm = 112;
+        var beat = 60f / bpm;
+        float[] melody = [659.25f, 783.99f, 880f, 783.99f, 659.25f, 587.33f, 523.25f, 587.33f,
+                          659.25f, 659.25f, 783.99f, 880f, 987.77f, 880f, 783.99f, 659.25f];
+        float[] bass = [130.81f, 130.81f, 174.61f, 174.61f, 196f, 196f, 130.81f, 196f];
+        var s = Buffer(beat * 16);
+        var mix = new float[s.Length];
+        for (var n = 0; n < melody.Length; n++) AddNote(mix, n * beat, beat * 0.9f, melody[n], 0.22f, 6f);
+        for (var n = 0; n < bass.Length; n++) AddNote(mix, n * 2 * beat, beat * 1.9f, bass[n], 0.3f, 2f);
+        for (var i = 0; i < s.Length; i++) s[i] = ToSample(mix[i]);
+        return s;
+    }
+
+    private static void AddNote(float[] mix, float start, float length, float freq, float gain, float decay)
+    {
+        var i0 = (int)(start * SampleRate);
+        var count = (int)(length * SampleRate);
+        for (var i = 0; i < count && i0 + i < mix.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var env = Math.Min(1f, t * 200) * MathF.Exp(-t * decay) * Math.Min(1f, (length - t) * 50);
+            mix[i0 + i] += (MathF.Sin(MathF.Tau * freq * t) + 0.25f * MathF.Sin(MathF.Tau * freq * 3 * t)) * gain * env;
+        }
+    }
+
+    private static short[] Smooth(short[] s, int width)
+    {
+        var o = new short[s.Length];
+        for (var i = 0; i < s.Length; i++)
+        {
+            var sum = 0;
+            var n = 0;
+            for (var k = -width; k <= width; k++)
+            {
+                var j = i + k;
+                if (j < 0 || j >= s.Length) continue;
+                sum += s[j];
+                n++;
+            }
+            o[i] = (short)(sum / n);
+        }
+        return o;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Vehicles;
+
+namespace SteadyHaul.Content.Vehicles;
+
+/// <summary>
+/// Drives the <see cref="VehicleController"/> on its object along a list of points at a target speed
+/// (pure pursuit steering, proportional speed control). For scripted drives and the benchmark lap.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    private VehicleController? _vehicle;
+    private int _next;
+
+    public List<Vector3> Points { get; } = new();
+    /// <summary>km/h.</summary>
+    public float TargetSpeed { get; set; } = 30f;
+    public float LookAhead { get; set; } = 6f;
+    public bool Loop { get; set; }
+    /// <summary>Full braking when the target speed is exceeded by this much, km/h.</summary>
+    public float BrakeMargin { get; set; } = 4f;
+    /// <summary>Deceleration planned towards the last point, m/s²; a careful driver's, not an emergency stop.</summary>
+    public float ComfortDeceleration { get; set; } = 1.2f;
+    public bool Finished { get; private set; }
+    public int NextPoint => _next;
+
+    protected override void FixedUpdate()
+    {
+        _vehicle ??= GetComponent<VehicleController>();
+        if (_vehicle is null || Points.Count == 0) return;
+        var pos = Transform.Position;
+        AdvanceTarget(pos);
+        if (Finished)
+        {
+            _vehicle.Throttle = 0;
+            _vehicle.Steer = 0;
+            _vehicle.Brake = _vehicle.CurrentSpeed > 0.3f ? 0.25f : 0f;
+            return;
+        }
+        var target = Points[_next];
+        var fwd = Transform.Forward;
+        var to = target - pos;
+        var angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(fwd, to), Vector3.UnitY), Vector3.Dot(fwd, to));
+        var dist = MathF.Max(1f, new Vector2(to.X, to.Z).Length());
+        // Pure pursuit: curvature 2·sin(α)/d, over the steering lock the controller allows.
+        var wheelBase = 3f;
+        var steerAngle = MathF.Atan(2f * wheelBase * MathF.Sin(angle) / dist);
+        _vehicle.Steer = Math.Clamp(steerAngle / (_vehicle.MaxSteerAngle * MathF.PI / 180f * 0.8f), -1f, 1f);
+        var speed = TargetSpeed;
+        if (!Loop)
+        {
+            var remaining = RemainingDistance(pos);
+            speed = MathF.Min(speed, MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, remaining - 2f)) * 3.6f);
+        }
+        var err = speed - _vehicle.ForwardSpeed;
+        _vehicle.Throttle = Math.Clamp(err * 0.12f, 0f, 1f);
+        _vehicle.Brake = err < -BrakeMargin ? Math.Clamp(-err * 0.05f, 0f, 0.4f) : 0f;
+    }
+
+    private float RemainingDistance(Vector3 pos)
+    {
+        var d = Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(Points[_next].X, Points[_next].Z));
+        for (var i = _next + 1; i < Points.Count; i++)
+            d += Vector2.Distance(new Vector2(Points[i - 1].X, Points[i - 1].Z), new Vector2(Points[i].X, Points[i].Z));
+        return d;
+    }
+
+    private void AdvanceTarget(Vector3 pos)
+    {
+        while (!Finished)
+        {
+            var to = Points[_next] - pos;
+            if (new Vector2(to.X, to.Z).Length() > LookAhead) return;
+            if (_next + 1 < Points.Count) { _next++; continue; }
+            if (Loop) { _next = 0; return; }
+            Finished = true;
+        }
+    }
+}

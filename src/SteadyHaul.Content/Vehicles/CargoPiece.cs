@@ -1,0 +1,40 @@
+using SteadyHaul.Platform.Physics;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Content.Vehicles;
+
+/// <summary>
+/// One loose cargo body. It reports the first time it touches an object tagged exactly "ground" or
+/// "water" (by contact, or by entering a trigger such as a water surface).
+/// </summary>
+public sealed class CargoPiece : Component
+{
+    public const string GroundTag = "ground";
+    public const string WaterTag = "water";
+
+    public CargoKind Kind { get; set; }
+    public bool HasTouchedGround { get; private set; }
+    public GameObject? TouchedObject { get; private set; }
+
+    /// <summary>Raised once, with the ground or water object touched.</summary>
+    public event Action<CargoPiece, GameObject>? TouchedGround;
+
+    protected override void OnCollisionEnter(Collision collision) => Check(collision.Other);
+
+    protected override void OnTriggerEnter(GameObject other) => Check(other);
+
+    /// <summary>Clears the flag (the cargo was reloaded).</summary>
+    public void ResetTouch()
+    {
+        HasTouchedGround = false;
+        TouchedObject = null;
+    }
+
+    private void Check(GameObject other)
+    {
+        if (HasTouchedGround || (other.Tag != GroundTag && other.Tag != WaterTag)) return;
+        HasTouchedGround = true;
+        TouchedObject = other;
+        TouchedGround?.Invoke(this, other);
+    }
+}

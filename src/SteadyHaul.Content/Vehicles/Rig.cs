@@ -1,0 +1,32 @@
+using System.Numerics;
+using SteadyHaul.Platform.Physics;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Vehicles;
+
+namespace SteadyHaul.Content.Vehicles;
+
+/// <summary>A spawned vehicle with its trolley and cargo.</summary>
+public sealed class Rig
+{
+    internal Rig(GameObject vehicle, VehicleController controller, GameObject? trolley, List<CargoPiece> cargo)
+    {
+        Vehicle = vehicle;
+        Controller = controller;
+        Trolley = trolley;
+        Cargo = cargo;
+    }
+
+    public GameObject Vehicle { get; }
+    public VehicleController Controller { get; }
+    public GameObject? Trolley { get; }
+    public List<CargoPiece> Cargo { get; }
+
+    public IEnumerable<RigidBody> CargoBodies => Cargo.Select(c => c.GetComponent<RigidBody>()!);
+
+    public bool AnyCargoTouchedGround => Cargo.Any(c => c.HasTouchedGround);
+
+    /// <summary>Moves vehicle, trolley and cargo rigidly to a new pose, stopped.</summary>
+    public void PlaceAt(Vector3 position, Quaternion rotation) => Controller.PlaceAt(position, rotation);
+
+    public void ResetUpright() => Controller.ResetUpright();
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace SteadyHaul.Content.World;
+
+/// <summary>The result of <see cref="WorldBuilder.Build"/>: plain data for drawing, collision and driving.</summary>
+public sealed class BuiltWorld
+{
+    public BuiltWorld(WorldSite site, IReadOnlyList<PlacedProp> props, IReadOnlyList<WorldChunk> terrainChunks,
+        IReadOnlyList<WorldChunk> waterChunks, IReadOnlyList<WorldChunk> bridgeChunks)
+    {
+        Site = site;
+        Props = props;
+        TerrainChunks = terrainChunks;
+        WaterChunks = waterChunks;
+        BridgeChunks = bridgeChunks;
+        Chunks = [.. terrainChunks, .. bridgeChunks, .. waterChunks];
+    }
+
+    public WorldSite Site { get; }
+    public WorldDescription Description => Site.Description;
+    public Terrain Terrain => Site.Terrain;
+    public IReadOnlyList<Road> Roads => Site.Roads;
+    public IReadOnlyList<Bridge> Bridges => Site.Bridges;
+    /// <summary>Water areas with their levels resolved.</summary>
+    public IReadOnlyList<WaterArea> Water => Site.Water;
+    /// <summary>Plazas with their heights resolved.</summary>
+    public IReadOnlyList<FlatArea> Plazas => Site.Plazas;
+    public IReadOnlyList<FieldArea> Fields => Site.Fields;
+    public IReadOnlyList<PlacedProp> Props { get; }
+
+    /// <summary>Square tiles of terrain with the roads, fields and props over them.</summary>
+    public IReadOnlyList<WorldChunk> TerrainChunks { get; }
+    public IReadOnlyList<WorldChunk> WaterChunks { get; }
+    public IReadOnlyList<WorldChunk> BridgeChunks { get; }
+    public IReadOnlyList<WorldChunk> Chunks { get; }
+
+    public int TriangleCount => Chunks.Sum(c => c.Mesh.TriangleCount);
+    public int CollisionTriangleCount => Chunks.Sum(c => c.CollisionTriangleCount);
+
+    /// <summary>Height of what a wheel would stand on: terrain, or a bridge deck above it.</summary>
+    public float SurfaceHeightAt(float x, float z)
+    {
+        var h = Terrain.HeightAt(x, z);
+        foreach (var b in Bridges)
+        {
+            var hit = b.Road.Nearest(x, z);
+            if (b.Spans(hit.Distance) && hit.Lateral <= b.Road.OuterHalfWidth + BridgeStyle.DeckOverhang)
+                h = MathF.Max(h, hit.Point.Y);
+        }
+        return h;
+    }
+
+    /// <summary>A pose on the first road, a few metres in, facing along it.</summary>
+    public (Vector3 Position, Quaternion Rotation) StartPose(float distance = 8f) => Roads[0].PoseAt(distance);
+}

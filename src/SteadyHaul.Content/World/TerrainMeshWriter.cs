@@ -1,0 +1,78 @@
+using System.Numerics;
+using SteadyHaul.Platform.Rendering;
+
+namespace SteadyHaul.Content.World;
+
+/// <summary>Writes one chunk of terrain: flat-shaded faces coloured by what lies there, and the collision grid.</summary>
+public static class TerrainMeshWriter
+{
+    public static (Vector3[] Vertices, int[] Indices) Write(WorldSite site, MeshBuilder mesh, int i0, int j0, int cells, float minHeight, float maxHeight)
+    {
+        var t = site.Terrain;
+        var side = cells + 1;
+        var vertices = new Vector3[side * side];
+        for (var j = 0; j <= cells; j++)
+            for (var i = 0; i <= cells; i++)
+                vertices[j * side + i] = t.Vertex(i0 + i, j0 + j);
+        var indices = new int[cells * cells * 6];
+        var k = 0;
+        for (var j = 0; j < cells; j++)
+            for (var i = 0; i < cells; i++)
+            {
+                var a = j * side + i;
+                var b = a + side;
+                var c = a + 1;
+                var d = b + 1;
+                // Same split as Terrain.HeightAt: the diagonal runs from (x0, z1) to (x1, z0).
+                indices[k++] = a; indices[k++] = b; indices[k++] = c;
+                indices[k++] = b; indices[k++] = d; indices[k++] = c;
+                var row = j0 + j;
+                var col = i0 + i;
+                mesh.Triangle(vertices[a], vertices[b], vertices[c], FaceColor(site, vertices[a], vertices[b], vertices[c], col, row, 0, minHeight, maxHeight));
+                mesh.Triangle(vertices[b], vertices[d], vertices[c], FaceColor(site, vertices[b], vertices[d], vertices[c], col, row, 1, minHeight, maxHeight));
+            }
+        return (vertices, indices);
+    }
+
+    private static Rgba FaceColor(WorldSite site, Vector3 a, Vector3 b, Vector3 c, int col, int row, int half, float minH, float maxH)
+    {
+        var centre = (a + b + c) / 3f;
+        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var jitter = 0.96f + 0.08f * WorldRandom.HashFloat(col * 2 + half, row, site.Description.Seed);
+        return BaseColor(site, centre, normal, col, row, minH, maxH).Scaled(jitter);
+    }
+
+    private static Rgba BaseColor(WorldSite site, Vector3 p, Vector3 normal, int col, int row, float minH, float maxH)
+    {
+        if (site.PlazaDistance(p.X, p.Z) < 0) return WorldPalette.Plaza;
+        var water = site.WaterDistanceApprox(p.X, p.Z);
+        if (water < WaterStyle.BankWidth)
+        {
+            var level = site.NearestLevel(p.X, p.Z);
+            if (p.Y < level - 0.3f) return WorldPalette.LakeBed;
+            if (p.Y < level + WaterStyle.SandHeight) return WorldPalette.Sand;
+        }
+        if (normal.Y < 0.80f) return WorldPalette.Rock;
+        if (normal.Y < 0.90f) return WorldPalette.Dirt;
+        if (site.FieldAt(p.X, p.Z) is { } field && site.RoadClearance(p.X, p.Z) > -1f)
+            return FieldStripe(field, col, row);
+        var height = Math.Clamp((p.Y - minH) / MathF.Max(1f, maxH - minH), 0f, 1f);
+        var grass = Rgba.Lerp(WorldPalette.GrassLow, WorldPalette.GrassHigh, height);
+        var dry = HeightNoise.Gradient(p.X / 70f, p.Z / 70f, site.Description.Seed + 77);
+        return dry > 0.25f ? Rgba.Lerp(grass, WorldPalette.GrassDry, Math.Min(1f, (dry - 0.25f) * 3f)) : grass;
+    }
+
+    /// <summary>Crop rows run along the field's long side, one cell row per strip.</summary>
+    private static Rgba FieldStripe(FieldArea f, int col, int row)
+    {
+        var size = f.Max - f.Min;
+        var strip = size.X >= size.Y ? row : col;
+        var even = (strip & 1) == 0;
+        return f.Crop switch
+        {
+            CropKind.Wheat => even ? WorldPalette.WheatA : WorldPalette.WheatB,
+            CropKind.Green => even ? WorldPalette.GreenCropA : WorldPalette.GreenCropB,
+            _ => even ? WorldPalette.PloughedA : WorldPalette.PloughedB,
+        };
+    }
+}

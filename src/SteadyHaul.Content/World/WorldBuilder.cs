@@ -1,0 +1,76 @@
+using System.Numerics;
+using SteadyHaul.Platform.Rendering;
+
+namespace SteadyHaul.Content.World;
+
+/// <summary>Composes a <see cref="WorldDescription"/> into chunks: shaped terrain, roads, water, bridges, fields and props.</summary>
+public static class WorldBuilder
+{
+    public static BuiltWorld Build(WorldDescription d)
+    {
+        Validate(d);
+        var heights = TerrainShaper.Natural(d);
+        var terrain = new Terrain(d.Size, d.CellSize, heights);
+        var plazas = TerrainShaper.FlattenPlazas(heights, terrain, d.Plazas);
+        var water = TerrainShaper.CarveWater(heights, terrain, d.Water);
+        var roads = d.Roads.Select(r => new Road(r)).ToList();
+        var bridges = new List<Bridge>();
+        for (var k = 0; k < roads.Count; k++) bridges.AddRange(RoadShaper.Profile(roads[k], terrain, water, plazas, roads.GetRange(0, k)));
+        var roadEdge = RoadShaper.Press(heights, terrain, roads, bridges);
+        foreach (var road in roads) RoadShaper.SettleOnto(road, terrain, bridges);
+        var site = new WorldSite(d, terrain, roads, bridges, water, plazas, roadEdge);
+        var placed = new PropScatter(site).Place();
+
+        var perSide = (int)MathF.Round(d.Size / d.ChunkSize);
+        var cellsPerChunk = (int)MathF.Round(d.ChunkSize / d.CellSize);
+        var meshes = new MeshBuilder[perSide * perSide];
+        var boxes = new List<ColliderBox>[perSide * perSide];
+        for (var k = 0; k < meshes.Length; k++) { meshes[k] = new MeshBuilder(); boxes[k] = new(); }
+        int? IndexAt(Vector3 p)
+        {
+            var i = (int)MathF.Floor((p.X - terrain.Min) / d.ChunkSize);
+            var j = (int)MathF.Floor((p.Z - terrain.Min) / d.ChunkSize);
+            if (i < 0 || j < 0 || i >= perSide || j >= perSide) return null;
+            return j * perSide + i;
+        }
+        MeshBuilder? ChunkAt(Vector3 p) => IndexAt(p) is { } k ? meshes[k] : null;
+
+        var (lo, hi) = (heights.Min(), heights.Max());
+        var collision = new (Vector3[] Vertices, int[] Indices)[meshes.Length];
+        for (var j = 0; j < perSide; j++)
+            for (var i = 0; i < perSide; i++)
+                collision[j * perSide + i] = TerrainMeshWriter.Write(site, meshes[j * perSide + i], i * cellsPerChunk, j * cellsPerChunk, cellsPerChunk, lo, hi);
+        for (var k = 0; k < roads.Count; k++) RoadMeshWriter.Write(roads[k], roads.GetRange(0, k), ChunkAt);
+
+        var props = new List<PlacedProp>();
+        void AddBox(Vector3 at, ColliderBox box) { if (IndexAt(at) is { } k) boxes[k].Add(box); }
+        foreach (var f in site.Fields.Where(f => f.Fenced))
+            FenceWriter.Write(site, [f.Min, new Vector2(f.Max.X, f.Min.Y), f.Max, new Vector2(f.Min.X, f.Max.Y)], closed: true, ChunkAt, AddBox, props.Add);
+        foreach (var line in d.Fences) FenceWriter.Write(site, line, closed: false, ChunkAt, AddBox, props.Add);
+        foreach (var p in placed)
+        {
+            if (IndexAt(p.Position) is not { } k) continue;
+            if (meshes[k].VertexCount > MeshData.MaxVertices - PropStyle.ChunkVertexReserve) continue;
+            PropShapes.Write(meshes[k], p, boxes[k], terrain);
+            props.Add(p);
+        }
+
+        var terrainChunks = new List<WorldChunk>();
+        for (var k = 0; k < meshes.Length; k++)
+            terrainChunks.Add(new WorldChunk($"terrain_{k % perSide}_{k / perSide}", WorldChunk.GroundTag, meshes[k].Build(), collision[k].Vertices, collision[k].Indices, boxes[k]));
+        var waterChunks = water.Select((w, k) => WaterMeshWriter.Build(w, $"water_{k}")).ToList();
+        var bridgeChunks = bridges.Select((b, k) => BridgeWriter.Build(b, terrain, $"bridge_{k}")).ToList();
+        return new BuiltWorld(site, props, terrainChunks, waterChunks, bridgeChunks);
+    }
+
+    private static void Validate(WorldDescription d)
+    {
+        static bool Whole(float a, float b) => MathF.Abs(a / b - MathF.Round(a / b)) < 1e-4f;
+        if (d.CellSize <= 0 || d.ChunkSize <= 0 || d.Size <= 0) throw new ArgumentException("Sizes must be positive.");
+        if (!Whole(d.Size, d.ChunkSize)) throw new ArgumentException("The world size must be a whole number of chunks.");
+        if (!Whole(d.ChunkSize, d.CellSize)) throw new ArgumentException("The chunk size must be a whole number of cells.");
+        // A chunk's terrain alone takes 6 vertices a cell; keep room for roads and props.
+        var cells = d.ChunkSize / d.CellSize;
+        if (cells * cells * 6 > MeshData.MaxVertices / 2) throw new ArgumentException("Chunks this large leave no room for props in one mesh.");
+    }
+}

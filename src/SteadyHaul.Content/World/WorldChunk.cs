@@ -1,0 +1,40 @@
+using System.Numerics;
+using SteadyHaul.Platform.Rendering;
+
+namespace SteadyHaul.Content.World;
+
+/// <summary>
+/// One piece of the built world: a mesh in world coordinates for drawing, and collision for the
+/// same piece as an indexed triangle list (counter-clockwise seen from outside: normals face up on
+/// ground) plus solid boxes for props. Terrain tiles also carry the road, fields and props over them.
+/// </summary>
+public sealed class WorldChunk
+{
+    public const string GroundTag = "ground";
+    public const string WaterTag = "water";
+
+    public WorldChunk(string name, string tag, MeshData mesh, Vector3[] collisionVertices, int[] collisionIndices, IReadOnlyList<ColliderBox> boxes)
+    {
+        if (collisionIndices.Length % 3 != 0) throw new ArgumentException("Collision indices must come in triangles.");
+        Name = name;
+        Tag = tag;
+        Mesh = mesh;
+        CollisionVertices = collisionVertices;
+        CollisionIndices = collisionIndices;
+        Boxes = boxes;
+        var bounds = collisionVertices.Length > 0 ? mesh.Bounds.Union(Aabb.Of(collisionVertices)) : mesh.Bounds;
+        foreach (var b in boxes) bounds = bounds.Union(Aabb.Of(b.Corners()));
+        Bounds = bounds;
+    }
+
+    public string Name { get; }
+    /// <summary><see cref="GroundTag"/> or <see cref="WaterTag"/>; water collision is meant as a trigger.</summary>
+    public string Tag { get; }
+    public MeshData Mesh { get; }
+    /// <summary>Bounds of the mesh, the collision triangles and the boxes together.</summary>
+    public Aabb Bounds { get; }
+    public Vector3[] CollisionVertices { get; }
+    public int[] CollisionIndices { get; }
+    public IReadOnlyList<ColliderBox> Boxes { get; }
+    public int CollisionTriangleCount => CollisionIndices.Length / 3;
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace SteadyHaul.Platform.Physics;
+
+/// <summary>
+/// A static triangle mesh (terrain, roads, bridges) in the object's local space. Triangles wind
+/// counter-clockwise seen from their solid side's outside (from above for ground); Jitter culls back faces.
+/// Always static, even under a rigid body.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] _vertices = [];
+    private int[] _indices = [];
+
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set { _vertices = value; Changed(); }
+    }
+
+    public int[] Indices
+    {
+        get => _indices;
+        set { _indices = value; Changed(); }
+    }
+
+    public void SetMesh(Vector3[] vertices, int[] indices)
+    {
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in triangles.", nameof(indices));
+        _vertices = vertices;
+        _indices = indices;
+        Changed();
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        throw new InvalidOperationException("A mesh collider is made of one shape per triangle.");
+
+    internal override void AddStaticShapes(JBody body, Matrix4x4 world, PhysicsWorld physics)
+    {
+        if (_indices.Length < 3) return;
+        // Baked into world space: the body sits at the origin, so scale and rotation cost nothing per query.
+        var verts = new JVector[_vertices.Length];
+        for (var i = 0; i < verts.Length; i++) verts[i] = PhysicsWorld.J(Vector3.Transform(_vertices[i] + Center, world));
+        var mesh = new TriangleMesh(verts, _indices, true);
+        body.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+    }
+}

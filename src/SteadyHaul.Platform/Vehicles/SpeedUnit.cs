@@ -1,0 +1,7 @@
+namespace SteadyHaul.Platform.Vehicles;
+
+public enum SpeedUnit
+{
+    Kmh,
+    Mph,
+}

@@ -1,0 +1,7 @@
+namespace SteadyHaul.Platform.Vehicles;
+
+public enum TouchControlType
+{
+    Buttons,
+    SteeringWheel,
+}

@@ -1,0 +1,76 @@
+namespace SteadyHaul.Content.Tests.Vehicles;
+
+public sealed class DrivingAidTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Abs_keeps_the_wheels_turning_under_full_braking(int vehicle)
+    {
+        int LockedFrames(bool abs)
+        {
+            using var w = new DriveWorld(vehicle);
+            w.ReachSpeed(60);
+            var c = w.Rig.Controller;
+            c.ABS = abs;
+            c.BrakeForce *= 2.5f;
+            c.Brake = 1;
+            var locked = 0;
+            w.Host.RunUntil(() =>
+            {
+                if (c.CurrentSpeed > 10 && c.Wheels.Any(x => x.SlipRatio < -0.5f)) locked++;
+                return c.CurrentSpeed < 1;
+            }, 15);
+            return locked;
+        }
+        Assert.True(LockedFrames(abs: false) > 30, "without ABS a too-strong brake locks the wheels");
+        Assert.True(LockedFrames(abs: true) < 5);
+    }
+
+    [Fact]
+    public void Tcs_spins_the_driven_wheels_less_on_the_same_throttle()
+    {
+        float MeanSpin(bool tcs)
+        {
+            using var w = new DriveWorld(2);
+            var c = w.Rig.Controller;
+            c.TCS = tcs;
+            c.MaxDriveForce *= 3f;
+            c.PowerKw *= 3f;
+            c.Throttle = 1;
+            var sum = 0f;
+            for (var f = 0; f < 120; f++) { w.Host.Step(); sum += c.Wheels.Where(x => x.Driven).Max(x => x.SlipRatio); }
+            return sum / 120;
+        }
+        var off = MeanSpin(false);
+        var on = MeanSpin(true);
+        Assert.True(off > 0.3f, $"slip without TCS {off}");
+        Assert.True(on < off * 0.5f, $"slip with TCS {on}, without {off}");
+    }
+
+    [Fact]
+    public void A_kinematic_vehicle_stays_put_under_full_throttle_until_released()
+    {
+        using var w = new DriveWorld(2);
+        var rb = w.Rig.Vehicle.GetComponent<Platform.Physics.RigidBody>()!;
+        var start = w.Rig.Vehicle.Transform.Position;
+        rb.IsKinematic = true;
+        w.Rig.Controller.Throttle = 1;
+        w.Seconds(2);
+        Assert.True((w.Rig.Vehicle.Transform.Position - start).Length() < 0.01f);
+        rb.IsKinematic = false;
+        w.Seconds(2);
+        Assert.True(w.Rig.Controller.CurrentSpeed > 10);
+    }
+
+    [Fact]
+    public void Holding_brake_at_a_standstill_reverses()
+    {
+        using var w = new DriveWorld(0);
+        var c = w.Rig.Controller;
+        c.Brake = 1;
+        w.Seconds(3);
+        Assert.True(c.InReverse);
+        Assert.True(c.ForwardSpeed < -5f, $"speed {c.ForwardSpeed}");
+    }
+}
