@@ -1,3 +1,4 @@
+using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Scenes;
 
@@ -15,5 +16,6 @@ public static class GameScenes
         scenes.Register(SceneNames.GamePlay, PlaceholderScene.Showing(SceneNames.GamePlay));
         scenes.Register(SceneNames.OffroadMode, PlaceholderScene.Showing(SceneNames.OffroadMode));
         scenes.Register(SceneNames.LevelEnd, PlaceholderScene.Showing(SceneNames.LevelEnd));
+        scenes.Register(SceneNames.TestDrive, TestDriveScene.Build);
     }
 }

@@ -25,6 +25,13 @@ public sealed class Autopilot : Component
     public bool Finished { get; private set; }
     public int NextPoint => _next;
 
+    /// <summary>Starts the route again from its first point.</summary>
+    public void Restart()
+    {
+        _next = 0;
+        Finished = false;
+    }
+
     protected override void FixedUpdate()
     {
         _vehicle ??= GetComponent<VehicleController>();

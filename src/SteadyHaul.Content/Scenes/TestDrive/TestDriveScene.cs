@@ -1,0 +1,102 @@
+using System.Numerics;
+using SteadyHaul.Content.Ui;
+using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Content.World;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Physics;
+using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
+using SteadyHaul.Platform.Vehicles;
+using SteadyHaul.Platform.Vehicles.Controls;
+
+namespace SteadyHaul.Content.Scenes.TestDrive;
+
+/// <summary>
+/// A stretch of road with bends, a hill and a bridge over a river, and a loaded rig at the start:
+/// for trying the driving before the levels exist, and for benchmarking.
+/// </summary>
+public static class TestDriveScene
+{
+    /// <summary>When set, an autopilot drives the road in a loop (benchmarks, smoke runs).</summary>
+    public static bool AutoDrive { get; set; }
+
+    /// <summary>The rig to drive; V cycles it and reloads the scene.</summary>
+    public static int VehicleIndex { get; set; }
+
+    public static void Build(Engine engine)
+    {
+        var world = WorldBuilder.Build(WorldPresets.TestDrive());
+        WorldSpawner.Spawn(engine, world, AddCollision);
+
+        var index = Math.Clamp(VehicleIndex, 0, VehicleCatalog.Count - 1);
+        var (start, heading) = world.StartPose();
+        var rig = VehicleFactory.Spawn(engine, index, index, start, heading, cargoSet: index);
+        VehicleSettings.ActivePlayerVehicle = rig.Controller;
+
+        var cameraObject = engine.CreateObject("MainCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Far = 300f;
+        var rig3 = cameraObject.AddComponent<ChaseCameraRig>();
+        rig3.Target = rig.Vehicle.Transform;
+        rig3.GroundHeight = world.SurfaceHeightAt;
+        cameraObject.Transform.Position = start + Vector3.Transform(new Vector3(0, 4, -10), heading);
+
+        var canvas = UiBuilder.Canvas(engine, "HUD");
+        var touch = TouchControlsBuilder.Build(canvas, ModeOf(VehicleSettings.TouchControlType));
+        var hud = DriveHud.Build(canvas);
+
+        var driver = engine.CreateObject("TestDrive");
+        var input = driver.AddComponent<DriveInput>();
+        input.Touch = touch;
+        var controller = rig.Controller;
+        input.Output = cmd =>
+        {
+            controller.Throttle = cmd.Throttle;
+            controller.Brake = cmd.Brake;
+            controller.Steer = cmd.Steer;
+            controller.Handbrake = cmd.Handbrake;
+        };
+
+        var drive = driver.AddComponent<TestDriveController>();
+        drive.Rig = rig;
+        drive.Input = input;
+        drive.Hud = hud;
+        drive.Touch = touch;
+        drive.StartPose = (start, heading);
+        drive.RoadPoints = world.Roads[0].Points(5f);
+
+        if (AutoDrive)
+        {
+            input.InputEnabled = false;
+            input.Output = null;
+            var pilot = rig.Vehicle.AddComponent<Autopilot>();
+            pilot.Points.AddRange(drive.RoadPoints);
+            pilot.TargetSpeed = 32f;
+            drive.Pilot = pilot;
+        }
+    }
+
+    private static TouchControlMode ModeOf(TouchControlType type) =>
+        type == TouchControlType.SteeringWheel ? TouchControlMode.SteeringWheel : TouchControlMode.Buttons;
+
+    /// <summary>Terrain and road triangles as a static mesh, water as a trigger, props and railings as boxes.</summary>
+    private static void AddCollision(GameObject chunkObject, WorldChunk chunk)
+    {
+        if (chunk.CollisionIndices.Length > 0)
+        {
+            var mesh = chunkObject.AddComponent<MeshCollider>();
+            mesh.IsTrigger = chunk.Tag == WorldChunk.WaterTag;
+            mesh.SetMesh(chunk.CollisionVertices, chunk.CollisionIndices);
+        }
+        var i = 0;
+        foreach (var box in chunk.Boxes)
+        {
+            var o = chunkObject.Engine.CreateObject($"{chunk.Name}_box{i++}", chunkObject.Transform);
+            o.Tag = chunk.Tag;
+            o.Transform.Position = box.Center;
+            o.Transform.Rotation = box.Rotation;
+            o.AddComponent<BoxCollider>().Size = box.Size;
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using Raylib_cs;
+using SteadyHaul.Platform.App;
+using SteadyHaul.Platform.Audio;
+
+namespace SteadyHaul.Desktop.Audio;
+
+/// <summary>
+/// Plays named clips on the sound device. Without a device it logs one line and stays silent.
+/// Looping sounds are restarted when they end, which leaves a gap of up to one frame.
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    private const int MaxVoicesPerClip = 12;
+
+    private readonly GameLog _log;
+    private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> _handles = new();
+    private readonly List<Voice> _voices = new();
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private int _nextHandle = 1;
+    private long _plays;
+    private float _listenerVolume = -1f;
+    private bool _opened;
+
+    public RaylibAudio(GameLog log) => _log = log;
+
+    public bool Ready { get; private set; }
+
+    /// <summary>Opens the sound device; needs no window.</summary>
+    public void Open()
+    {
+        if (_opened) return;
+        _opened = true;
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready) _log.Warn("No audio device; playing silently");
+    }
+
+    /// <summary>Registers 16-bit mono samples under a name; a second registration replaces the first.</summary>
+    public unsafe void RegisterClip(string name, short[] samples, int sampleRate)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        if (!Ready || samples.Length == 0) return;
+        if (_clips.ContainsKey(name)) UnloadClip(name);
+        var bytes = (uint)(samples.Length * sizeof(short));
+        // Raylib frees a wave's data with its own allocator, so the copy must come from it too.
+        var data = Raylib.MemAlloc(bytes);
+        fixed (short* src = samples) Buffer.MemoryCopy(src, data, bytes, bytes);
+        var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var clip = new Clip(sound);
+        var voice = new Voice(sound, isAlias: false);
+        clip.Voices.Add(voice);
+        _voices.Add(voice);
+        _clips[name] = clip;
+    }
+
+    public int Play(string clip, float volume, bool loop, float pitch = 1f)
+    {
+        if (!Ready) return 0;
+        if (!_clips.TryGetValue(clip, out var c))
+        {
+            if (_reportedMissing.Add(clip)) _log.Warn($"Sound '{clip}' is not registered; it stays silent.");
+            return 0;
+        }
+        var voice = FreeVoice(c);
+        if (voice.Handle != 0) _handles.Remove(voice.Handle);
+        var handle = _nextHandle;
+        _nextHandle = _nextHandle == int.MaxValue ? 1 : _nextHandle + 1;
+        voice.Handle = handle;
+        voice.Loop = loop;
+        voice.StartedAt = ++_plays;
+        _handles[handle] = voice;
+        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(voice.Sound, ValidPitch(pitch));
+        Raylib.PlaySound(voice.Sound);
+        return handle;
+    }
+
+    private Voice FreeVoice(Clip clip)
+    {
+        foreach (var v in clip.Voices)
+            if (!v.Loop && !Raylib.IsSoundPlaying(v.Sound)) return v;
+        if (clip.Voices.Count < MaxVoicesPerClip)
+        {
+            var alias = new Voice(Raylib.LoadSoundAlias(clip.Source), isAlias: true);
+            clip.Voices.Add(alias);
+            _voices.Add(alias);
+            return alias;
+        }
+        // Every voice is busy: the one-shot that started first gives way.
+        Voice? oldest = null;
+        foreach (var v in clip.Voices)
+            if (!v.Loop && (oldest is null || v.StartedAt < oldest.StartedAt)) oldest = v;
+        var taken = oldest ?? clip.Voices[0];
+        Raylib.StopSound(taken.Sound);
+        return taken;
+    }
+
+    public void Stop(int handle)
+    {
+        if (!_handles.Remove(handle, out var voice)) return;
+        voice.Handle = 0;
+        voice.Loop = false;
+        Raylib.StopSound(voice.Sound);
+    }
+
+    public void SetVolume(int handle, float volume)
+    {
+        if (_handles.TryGetValue(handle, out var voice)) Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetPitch(int handle, float pitch)
+    {
+        if (_handles.TryGetValue(handle, out var voice)) Raylib.SetSoundPitch(voice.Sound, ValidPitch(pitch));
+    }
+
+    public bool IsPlaying(int handle) =>
+        _handles.TryGetValue(handle, out var voice) && (voice.Loop || Raylib.IsSoundPlaying(voice.Sound));
+
+    public void Update(float listenerVolume)
+    {
+        if (!Ready) return;
+        var v = Math.Clamp(float.IsFinite(listenerVolume) ? listenerVolume : 0f, 0f, 1f);
+        if (v != _listenerVolume)
+        {
+            _listenerVolume = v;
+            Raylib.SetMasterVolume(v);
+        }
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            var voice = _voices[i];
+            if (voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
+        }
+    }
+
+    private static float ValidPitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 8f) : 1f;
+
+    private void UnloadClip(string name)
+    {
+        if (!_clips.Remove(name, out var clip)) return;
+        foreach (var v in clip.Voices)
+        {
+            if (v.Handle != 0) _handles.Remove(v.Handle);
+            _voices.Remove(v);
+            if (v.IsAlias) Raylib.UnloadSoundAlias(v.Sound);
+        }
+        Raylib.UnloadSound(clip.Source);
+    }
+
+    public void Dispose()
+    {
+        if (!_opened) return;
+        foreach (var name in _clips.Keys.ToArray()) UnloadClip(name);
+        if (Ready) Raylib.CloseAudioDevice();
+        _opened = false;
+        Ready = false;
+    }
+}

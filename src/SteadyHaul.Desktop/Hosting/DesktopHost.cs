@@ -1,0 +1,75 @@
+using SteadyHaul.Content.Scenes;
+using SteadyHaul.Desktop.Audio;
+using SteadyHaul.Desktop.DevScenes;
+using SteadyHaul.Desktop.Rendering;
+using SteadyHaul.Desktop.Ui;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.App;
+using SteadyHaul.Platform.Storage;
+
+namespace SteadyHaul.Desktop.Hosting;
+
+/// <summary>Wires the engine to a window, a sound device and the renderers, runs it and tears it down in order.</summary>
+public static class DesktopHost
+{
+    public const string ApplicationId = "steadyhaul.desktop";
+
+    public static int Run(DesktopOptions options)
+    {
+        using var log = new GameLog(options.LogFile, console: true);
+        log.Info($"SteadyHaul starting; saves in {options.DataDir}, log {log.FilePath ?? "(console only)"}");
+        Directory.CreateDirectory(options.DataDir);
+        var store = SqliteStore.Open(options.DataDir, log);
+        var app = new AppServices(log, ApplicationId, options.Seed);
+        var audio = new RaylibAudio(log);
+        var engine = new Engine(store, log, app, audio);
+        string? benchLine = null;
+        int exitCode;
+        try
+        {
+            GameScenes.Register(engine.Scenes);
+            RenderCheckScene.Register(engine.Scenes);
+            var scene = options.Scene ?? GameScenes.First;
+            if (!engine.Scenes.IsRegistered(scene))
+            {
+                var names = engine.Scenes.Names.ToList();
+                names.Sort(StringComparer.Ordinal);
+                Console.Error.WriteLine($"Unknown scene '{scene}'. Registered scenes: {string.Join(", ", names)}.");
+                return Program.UsageError;
+            }
+            exitCode = RunWindow(engine, audio, options, scene, out benchLine);
+        }
+        catch (Exception ex)
+        {
+            // A fault of the host itself (a shader that does not compile, a renderer bug): keep it in the log file too.
+            log.Exception(ex, "Fatal error in the window host");
+            exitCode = 1;
+        }
+        finally
+        {
+            engine.Dispose();
+            audio.Dispose();
+        }
+        log.Info($"SteadyHaul stopped (exit code {exitCode}, {engine.ExceptionCount} exceptions logged)");
+        // Raylib prints to standard output while closing, so the result line waits until everything is shut.
+        if (benchLine is not null) Console.WriteLine(benchLine);
+        return exitCode;
+    }
+
+    private static int RunWindow(Engine engine, RaylibAudio audio, DesktopOptions options, string scene, out string? benchLine)
+    {
+        benchLine = null;
+        using var window = GameWindow.Open(options, engine.Log);
+        if (window is null) return 1;
+        audio.Open();
+        using var fonts = FontSet.Load(engine.Log);
+        using var world = new WorldRenderer();
+        using var ui = new UiRenderer(fonts);
+        var loop = new FrameLoop(engine, window, audio, options, world, ui, new DebugOverlay(fonts));
+        engine.Scenes.LoadNow(scene);
+        var code = loop.Run();
+        if (loop.Bench is { Done: true } bench) benchLine = bench.Summary();
+        else if (loop.Bench is not null && code == 0) engine.Log.Warn("Benchmark stopped before all frames were measured.");
+        return code;
+    }
+}

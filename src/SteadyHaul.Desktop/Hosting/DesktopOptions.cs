@@ -1,0 +1,19 @@
+namespace SteadyHaul.Desktop.Hosting;
+
+/// <summary>What the command line asked of the window host.</summary>
+public sealed record DesktopOptions
+{
+    public required string DataDir { get; init; }
+    public required string LogFile { get; init; }
+    public required string ScreenshotDir { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.Default;
+    public bool Fullscreen { get; init; }
+    /// <summary>Exit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save a frame every this many frames; null saves none.</summary>
+    public int? ScreenshotEvery { get; init; }
+    public string? Scene { get; init; }
+    /// <summary>Frames to measure after the warm-up; null runs normally.</summary>
+    public int? BenchFrames { get; init; }
+    public int? Seed { get; init; }
+}

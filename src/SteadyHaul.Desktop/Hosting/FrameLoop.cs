@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SteadyHaul.Desktop.Audio;
+using SteadyHaul.Desktop.Input;
+using SteadyHaul.Desktop.Rendering;
+using SteadyHaul.Desktop.Ui;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Input;
+
+namespace SteadyHaul.Desktop.Hosting;
+
+/// <summary>
+/// One frame after another: input, the engine's frame, sound, then drawing, until the window closes,
+/// the game quits or the frame budget of the command line runs out.
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly Engine _engine;
+    private readonly GameWindow _window;
+    private readonly RaylibAudio _audio;
+    private readonly DesktopOptions _options;
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
+    private readonly DebugOverlay _overlay;
+    private readonly RenderStats _stats = new();
+
+    public FrameLoop(Engine engine, GameWindow window, RaylibAudio audio, DesktopOptions options, WorldRenderer world, UiRenderer ui, DebugOverlay overlay)
+    {
+        _engine = engine;
+        _window = window;
+        _audio = audio;
+        _options = options;
+        _world = world;
+        _ui = ui;
+        _overlay = overlay;
+    }
+
+    public BenchRecorder? Bench { get; private set; }
+
+    /// <summary>Runs until done; returns the process exit code.</summary>
+    public int Run()
+    {
+        Bench = _options.BenchFrames is { } n ? new BenchRecorder(n) : null;
+        var log = _engine.Log;
+        var frames = 0;
+        var previousStart = Stopwatch.GetTimestamp();
+        while (!_window.CloseRequested)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var realSeconds = frames == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+            previousStart = start;
+            Bench?.BeginFrame(frames);
+
+            RaylibInput.Fill(_engine.Input, _window.PointerScale);
+            var shotRequested = HandleHostKeys();
+            _engine.ScreenSize = new(_window.Width, _window.Height);
+
+            var logicStart = Stopwatch.GetTimestamp();
+            try
+            {
+                _engine.RunFrame(realSeconds);
+            }
+            catch (Exception ex)
+            {
+                // The engine guards every call-back, so this is an engine fault: stop rather than draw a broken frame.
+                log.Exception(ex, "Exception escaped the engine's frame");
+                return 1;
+            }
+            var logicSeconds = Stopwatch.GetElapsedTime(logicStart).TotalSeconds;
+            _audio.Update(_engine.ListenerVolume);
+
+            frames++;
+            Render(frames, shotRequested);
+            var frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _overlay.Record(realSeconds, logicSeconds);
+            Bench?.EndFrame(frames, frameMs, logicSeconds * 1000.0, _stats.MeshDraws);
+
+            if (_engine.App.QuitRequested) break;
+            if (Bench is { Done: true }) break;
+            if (Bench is null && _options.Frames is { } max && frames >= max) break;
+        }
+        return 0;
+    }
+
+    private bool HandleHostKeys()
+    {
+        var input = _engine.Input;
+        if (input.WasPressed(Key.F11)) _window.ToggleFullscreen();
+        if (input.WasPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
+        return input.WasPressed(Key.F12);
+    }
+
+    private void Render(int frameNumber, bool shotRequested)
+    {
+        _stats.Reset();
+        Raylib.BeginDrawing();
+        _world.Draw(_engine, _window.Width, _window.Height, _stats);
+        _ui.Draw(_engine, _stats);
+        _overlay.Draw(_engine, _stats, _world.UploadedMeshes);
+        if (_options.ScreenshotEvery is { } every && frameNumber % every == 0)
+            ScreenCapture.Save(Path.Combine(_options.ScreenshotDir, $"frame_{frameNumber:D6}.png"), _engine.Log);
+        if (shotRequested)
+        {
+            var path = Path.Combine(_options.ScreenshotDir, $"screenshot_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png");
+            if (ScreenCapture.Save(path, _engine.Log)) _engine.Log.Info($"Screenshot saved: {path}");
+        }
+        Raylib.EndDrawing();
+    }
+}

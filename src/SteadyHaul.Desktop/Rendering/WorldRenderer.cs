@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Rendering;
+
+namespace SteadyHaul.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from the main camera: sky, then every active mesh renderer whose world bounds
+/// reach into the view frustum (which ends at the camera's far plane).
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    // Rlgl's face-culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly MeshCache _meshes = new();
+    private readonly LightingShader _shader = new();
+    private readonly Dictionary<MeshRenderer, (MeshData Mesh, Aabb Bounds)> _staticBounds = new(ReferenceEqualityComparer.Instance);
+    private int _seenLoads = -1;
+
+    public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Draws the world, or clears to the scene's background when no camera is active.</summary>
+    public void Draw(Engine engine, int width, int height, RenderStats stats)
+    {
+        if (engine.Scenes.LoadCount != _seenLoads)
+        {
+            _seenLoads = engine.Scenes.LoadCount;
+            _meshes.UnloadAll();
+            _staticBounds.Clear();
+            UploadScene(engine);
+        }
+        var camera = Camera.Main(engine);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(engine.Environment.Background.ToRaylib());
+            return;
+        }
+        var view = new CameraView(camera, height > 0 ? (float)width / height : 1f);
+        SkyRenderer.Draw(engine.Environment, view, width, height);
+        DrawMeshes(engine, view, stats);
+    }
+
+    /// <summary>Uploads every mesh of a freshly loaded scene at once, so none uploads mid-drive when it comes into view.</summary>
+    private void UploadScene(Engine engine)
+    {
+        foreach (var r in engine.Tracked<MeshRenderer>())
+            if (r.Mesh is { TriangleCount: > 0 } data) _meshes.Get(data);
+    }
+
+    private void DrawMeshes(Engine engine, in CameraView view, RenderStats stats)
+    {
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        _shader.BeginFrame(engine.Environment, view.Position);
+        Raylib.BeginMode3D(view.Raylib);
+        MirrorToGameAxes();
+        var renderers = engine.Tracked<MeshRenderer>();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var data = r.Mesh;
+            if (data is null || data.TriangleCount == 0 || !r.IsActive) continue;
+            var world = r.Transform.LocalToWorld;
+            if (!view.Frustum.Intersects(WorldBounds(r, data, world)))
+            {
+                stats.Culled++;
+                continue;
+            }
+            _shader.SetLit(r.Lit);
+            _shader.SetTint(r.Tint);
+            Raylib.DrawMesh(_meshes.Get(data), _shader.Material, Matrix4x4.Transpose(world));
+            stats.MeshDraws++;
+            stats.Triangles += data.TriangleCount;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The game's axes put +X to the right when looking along +Z with +Y up (a left-handed view, as the
+    /// game's data and the vehicle code assume), while raylib's camera is right-handed and would show +X
+    /// on the left. Mirroring the projection in X fixes that; it also turns outward faces clockwise on
+    /// screen, so the culled side flips with it. Frustum culling is unaffected: the frustum is symmetric.
+    /// </summary>
+    private static void MirrorToGameAxes()
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private Aabb WorldBounds(MeshRenderer r, MeshData data, in Matrix4x4 world)
+    {
+        if (!r.IsStatic) return data.Bounds.Transformed(world);
+        if (_staticBounds.TryGetValue(r, out var cached) && cached.Mesh == data) return cached.Bounds;
+        var bounds = data.Bounds.Transformed(world);
+        _staticBounds[r] = (data, bounds);
+        return bounds;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

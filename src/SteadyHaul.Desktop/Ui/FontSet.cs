@@ -1,0 +1,126 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Raylib_cs;
+using SteadyHaul.Platform.App;
+
+namespace SteadyHaul.Desktop.Ui;
+
+/// <summary>
+/// A system TTF font rasterised at a few pixel sizes; text is drawn from the nearest size at or above
+/// the wanted one, so it is only ever scaled down a little and stays sharp at any window size.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = [24, 48, 96, 144];
+
+    private static readonly string[] CommonPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+    ];
+
+    private readonly Font[] _fonts;
+
+    private FontSet(Font[] fonts, string? path)
+    {
+        _fonts = fonts;
+        Path = path;
+    }
+
+    /// <summary>The TTF in use, or null when raylib's built-in bitmap font stands in.</summary>
+    public string? Path { get; }
+
+    public static FontSet Load(GameLog log)
+    {
+        var path = FindFontFile(log);
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            var fonts = new Font[Sizes.Length];
+            var ok = true;
+            for (var i = 0; i < Sizes.Length && ok; i++)
+            {
+                fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+                ok = Raylib.IsFontValid(fonts[i]) && fonts[i].Texture.Id != 0;
+                if (ok) Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            }
+            if (ok)
+            {
+                log.Info($"UI font: {path}");
+                return new FontSet(fonts, path);
+            }
+            foreach (var f in fonts)
+                if (f.Texture.Id != 0) Raylib.UnloadFont(f);
+            log.Warn($"UI font '{path}' could not be loaded.");
+        }
+        log.Warn("No TTF font found; drawing text with raylib's built-in font.");
+        return new FontSet([Raylib.GetFontDefault()], null);
+    }
+
+    /// <summary>The loaded font to draw text of this pixel height from.</summary>
+    public Font Pick(float pixels)
+    {
+        if (Path is null) return _fonts[0];
+        for (var i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixels) return _fonts[i];
+        return _fonts[^1];
+    }
+
+    private static string? FindFontFile(GameLog log)
+    {
+        var matched = AskFontConfig(log);
+        if (matched is not null) return matched;
+        foreach (var p in CommonPaths)
+            if (File.Exists(p)) return p;
+        return null;
+    }
+
+    private static string? AskFontConfig(GameLog log)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add("%{file}");
+        start.ArgumentList.Add("DejaVu Sans:bold");
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is null) return null;
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(3000)) return null;
+            var isOutline = output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return isOutline && File.Exists(output) ? output : null;
+        }
+        catch (Win32Exception ex)
+        {
+            // No fontconfig on this system: the common paths are tried next.
+            log.Info($"fc-match is not available ({ex.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>ASCII, Latin-1 and the punctuation and symbols the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715];
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(extra);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (Path is null) return;
+        foreach (var f in _fonts) Raylib.UnloadFont(f);
+    }
+}

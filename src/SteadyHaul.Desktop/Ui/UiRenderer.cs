@@ -1,0 +1,198 @@
+using System.Numerics;
+using Raylib_cs;
+using SteadyHaul.Desktop.Rendering;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.UI;
+
+namespace SteadyHaul.Desktop.Ui;
+
+/// <summary>Draws the laid-out UI in order: images, sprites, partial fills, texts and sliders.</summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures = new();
+    private int _seenLoads = -1;
+
+    public UiRenderer(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(Engine engine, RenderStats stats)
+    {
+        if (engine.Scenes.LoadCount != _seenLoads)
+        {
+            _seenLoads = engine.Scenes.LoadCount;
+            _textures.UnloadAll();
+        }
+        var ui = engine.Ui;
+        ui.Layout();
+        var order = ui.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var rect = order[i];
+            var o = rect.GameObject;
+            var r = rect.ScreenRect;
+            if (r.Size.X <= 0 || r.Size.Y <= 0) continue;
+            var scale = ui.ScaleOf(rect);
+            if (o.GetComponent<UiSlider>() is { IsActive: true } slider)
+            {
+                DrawSlider(slider, o.GetComponent<UiImage>(), r);
+                stats.UiItems++;
+                continue;
+            }
+            if (o.GetComponent<UiImage>() is { Enabled: true, IsActive: true } image)
+            {
+                DrawImage(image, o.GetComponent<UiButton>(), r, scale);
+                stats.UiItems++;
+            }
+            if (o.GetComponent<UiText>() is { Enabled: true, IsActive: true } text && text.Text.Length > 0)
+            {
+                DrawText(text, r, scale);
+                stats.UiItems++;
+            }
+        }
+    }
+
+    private void DrawImage(UiImage image, UiButton? button, RectF r, float scale)
+    {
+        var rgba = image.Color;
+        if (button is { IsActive: true }) rgba = UiPalette.ForState(rgba, button.IsHeld, button.Interactable);
+        if (rgba.A == 0 || image.FillAmount <= 0) return;
+        var color = rgba.ToRaylib();
+        if (image.Sprite is { } sprite)
+        {
+            DrawSprite(_textures.Get(sprite), image, r, color);
+            return;
+        }
+        if (image.Round)
+        {
+            DrawRound(image, r, color);
+            return;
+        }
+        var radius = image.CornerRadius * scale;
+        if (image.FillMethod == FillMethod.Radial && image.FillAmount < 1f)
+        {
+            BeginScissor(r);
+            DrawPie(r.Center, r.Size.Length() * 0.5f, image.FillAmount, color);
+            Raylib.EndScissorMode();
+            return;
+        }
+        var filled = Filled(r, image);
+        if (radius <= 0.5f) Raylib.DrawRectangleRec(ToRectangle(filled), color);
+        else Raylib.DrawRectangleRounded(ToRectangle(filled), Roundness(filled, radius), 0, color);
+    }
+
+    private static void DrawRound(UiImage image, RectF r, Color color)
+    {
+        var radius = MathF.Min(r.Size.X, r.Size.Y) * 0.5f;
+        if (image.FillAmount >= 1f)
+        {
+            Raylib.DrawCircleV(r.Center, radius, color);
+            return;
+        }
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            DrawPie(r.Center, radius, image.FillAmount, color);
+            return;
+        }
+        BeginScissor(Filled(r, image));
+        Raylib.DrawCircleV(r.Center, radius, color);
+        Raylib.EndScissorMode();
+    }
+
+    // Radial fills start at twelve o'clock and run clockwise (raylib's angles grow clockwise on screen).
+    private static void DrawPie(Vector2 center, float radius, float fill, Color color) =>
+        Raylib.DrawCircleSector(center, radius, -90f, -90f + 360f * fill, 0, color);
+
+    private static void DrawSprite(Texture2D texture, UiImage image, RectF r, Color tint)
+    {
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var dest = ToRectangle(r);
+        var fill = image.FillAmount;
+        if (fill < 1f && image.FillMethod == FillMethod.Horizontal)
+        {
+            source.Width *= fill;
+            dest.Width *= fill;
+        }
+        else if (fill < 1f && image.FillMethod == FillMethod.Vertical)
+        {
+            var cut = 1f - fill;
+            source.Y += source.Height * cut;
+            source.Height *= fill;
+            dest.Y += dest.Height * cut;
+            dest.Height *= fill;
+        }
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>The part of a rect a horizontal (from the left) or vertical (from the bottom) fill covers.</summary>
+    private static RectF Filled(RectF r, UiImage image)
+    {
+        var fill = image.FillAmount;
+        if (fill >= 1f) return r;
+        return image.FillMethod switch
+        {
+            FillMethod.Horizontal => new RectF(r.Min, new Vector2(r.Size.X * fill, r.Size.Y)),
+            FillMethod.Vertical => new RectF(new Vector2(r.Min.X, r.Min.Y + r.Size.Y * (1f - fill)), new Vector2(r.Size.X, r.Size.Y * fill)),
+            _ => r,
+        };
+    }
+
+    private void DrawText(UiText text, RectF r, float scale)
+    {
+        var px = MathF.Max(1f, text.FontSize * scale);
+        var font = _fonts.Pick(px);
+        var spacing = _fonts.Path is null ? px / 10f : 0f;
+        var size = TextPainter.Measure(font, text.Text, px, spacing);
+        var x = text.Align switch
+        {
+            TextAlign.Left => r.Min.X,
+            TextAlign.Right => r.Max.X - size.X,
+            _ => r.Center.X - size.X * 0.5f,
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(r.Center.Y - size.Y * 0.5f));
+        var color = text.Color;
+        if (text.Shadow && color.A > 0)
+        {
+            var offset = Math.Clamp(MathF.Round(2f * scale), 1f, 2f);
+            var shadow = Rgba.Black.WithAlpha((byte)(UiPalette.ShadowAlpha * color.A / 255));
+            TextPainter.Draw(font, text.Text, at + new Vector2(offset, offset), px, spacing, shadow.ToRaylib());
+        }
+        TextPainter.Draw(font, text.Text, at, px, spacing, color.ToRaylib());
+    }
+
+    /// <summary>
+    /// A slider's rect is drawn whole here: a track, the fill up to its value (in the colour of the
+    /// slider's own image, if it has one) and a round knob.
+    /// </summary>
+    private static void DrawSlider(UiSlider slider, UiImage? image, RectF r)
+    {
+        var t = Math.Clamp(slider.Normalized, 0f, 1f);
+        var trackHeight = MathF.Max(4f, r.Size.Y * 0.32f);
+        var knobRadius = MathF.Max(trackHeight, r.Size.Y * 0.5f);
+        var track = new RectF(new Vector2(r.Min.X, r.Center.Y - trackHeight * 0.5f), new Vector2(r.Size.X, trackHeight));
+        var fillColor = UiPalette.ForState(image?.Color ?? UiPalette.SliderFill, held: false, slider.Interactable);
+        var knobColor = UiPalette.ForState(UiPalette.Knob, held: false, slider.Interactable);
+        Raylib.DrawRectangleRounded(ToRectangle(track), 1f, 0, UiPalette.SliderTrack.ToRaylib());
+        if (t > 0f)
+        {
+            var fill = track with { Size = new Vector2(track.Size.X * t, track.Size.Y) };
+            Raylib.DrawRectangleRounded(ToRectangle(fill), 1f, 0, fillColor.ToRaylib());
+        }
+        var knob = new Vector2(r.Min.X + r.Size.X * t, r.Center.Y);
+        Raylib.DrawCircleV(knob + new Vector2(0, 2), knobRadius, UiPalette.KnobShadow.ToRaylib());
+        Raylib.DrawCircleV(knob, knobRadius, knobColor.ToRaylib());
+    }
+
+    private static float Roundness(RectF r, float radius)
+    {
+        var shorter = MathF.Min(r.Size.X, r.Size.Y);
+        return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    private static void BeginScissor(RectF r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.Min.X), (int)MathF.Floor(r.Min.Y), (int)MathF.Ceiling(r.Size.X), (int)MathF.Ceiling(r.Size.Y));
+
+    private static Rectangle ToRectangle(RectF r) => new(r.Min.X, r.Min.Y, r.Size.X, r.Size.Y);
+
+    public void Dispose() => _textures.Dispose();
+}

@@ -1,0 +1,121 @@
+using SteadyHaul.Platform.Input;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Platform.Vehicles.Controls;
+
+/// <summary>
+/// Combines keyboard, gamepad and the on-screen controls into one <see cref="DriveCommand"/> a frame.
+/// Per axis the source pushed furthest wins, so a player may switch devices at any moment.
+/// Also reports the view-cycle and recover actions of the keyboard and gamepad.
+/// </summary>
+public sealed class DriveInput : Component
+{
+    private float _keyThrottle;
+    private float _keyBrake;
+    private bool _viewWasDown;
+    private bool _recoverWasDown;
+
+    /// <summary>The on-screen controls to read, if any.</summary>
+    public TouchControls? Touch { get; set; }
+
+    /// <summary>Receives the command every frame (the vehicle controller's inputs are set here).</summary>
+    public Action<DriveCommand>? Output { get; set; }
+
+    /// <summary>Speed over top speed, 0..1; with it, key steering narrows as the vehicle goes faster.</summary>
+    public Func<float>? SpeedRatio { get; set; }
+
+    /// <summary>Off while the driving controls are hidden (cargo choice, pause): the command is then idle.</summary>
+    public bool InputEnabled { get; set; } = true;
+
+    public float StickDeadZone { get; set; } = 0.15f;
+    public float TriggerDeadZone { get; set; } = 0.05f;
+
+    /// <summary>Share of full lock that keys and steer buttons give at top speed.</summary>
+    public float TopSpeedSteerLimit { get; set; } = 0.45f;
+
+    public float KeyPedalRiseSeconds { get; set; } = 0.1f;
+    public float KeyPedalFallSeconds { get; set; } = 0.05f;
+
+    /// <summary>Smoothing of the on/off steering sources (keys, d-pad, steer buttons).</summary>
+    public SteerRamp DigitalSteer { get; } = new();
+
+    public DriveCommand Command { get; private set; }
+
+    /// <summary>True in the frame that C or the gamepad's North button went down.</summary>
+    public bool ViewCyclePressed { get; private set; }
+
+    /// <summary>True in the frame that R or the gamepad's Select button went down.</summary>
+    public bool RecoverPressed { get; private set; }
+
+    public event Action? ViewCycleRequested;
+    public event Action? RecoverRequested;
+
+    protected internal override void OnDisable()
+    {
+        Command = DriveCommand.Idle;
+        Output?.Invoke(Command);
+    }
+
+    protected internal override void Update()
+    {
+        var input = Engine.Input;
+        // Real time: input ramps follow the player's hands, not the game clock a pause holds still.
+        var dt = Engine.Time.RealDeltaTime;
+        ReadActions(input);
+
+        if (!InputEnabled)
+        {
+            _keyThrottle = _keyBrake = 0f;
+            DigitalSteer.Reset();
+            Command = DriveCommand.Idle;
+            Output?.Invoke(Command);
+            return;
+        }
+
+        Touch?.Refresh();
+        var touch = Touch is { IsActive: true } ? Touch : null;
+
+        _keyThrottle = KeyPedal(_keyThrottle, input.IsDown(Key.Up) || input.IsDown(Key.W), dt);
+        _keyBrake = KeyPedal(_keyBrake, input.IsDown(Key.Down) || input.IsDown(Key.S), dt);
+        var padThrottle = AxisMath.DeadZone(Math.Clamp(input.Axis(PadAxis.RightTrigger), 0f, 1f), TriggerDeadZone);
+        var padBrake = AxisMath.DeadZone(Math.Clamp(input.Axis(PadAxis.LeftTrigger), 0f, 1f), TriggerDeadZone);
+
+        var right = input.IsDown(Key.Right) || input.IsDown(Key.D) || input.IsDown(PadButton.DpadRight);
+        var left = input.IsDown(Key.Left) || input.IsDown(Key.A) || input.IsDown(PadButton.DpadLeft);
+        var direction = Math.Clamp((right ? 1 : 0) - (left ? 1 : 0) + (touch?.SteerDirection ?? 0), -1, 1);
+        DigitalSteer.Step(direction, SteerLimit(), dt);
+        var padSteer = AxisMath.DeadZone(input.Axis(PadAxis.LeftX), StickDeadZone);
+
+        Command = new DriveCommand(
+            Throttle: MathF.Max(MathF.Max(_keyThrottle, padThrottle), touch?.Throttle ?? 0f),
+            Brake: MathF.Max(MathF.Max(_keyBrake, padBrake), touch?.Brake ?? 0f),
+            Steer: AxisMath.Strongest(DigitalSteer.Value, padSteer, touch?.WheelSteer ?? 0f),
+            Handbrake: input.IsDown(Key.Space) || input.IsDown(PadButton.South) || touch is { Handbrake: true });
+        Output?.Invoke(Command);
+    }
+
+    private void ReadActions(InputState input)
+    {
+        // Own edge tracking, so a press counts however the host orders its input calls.
+        var view = input.IsDown(Key.C) || input.IsDown(PadButton.North);
+        var recover = input.IsDown(Key.R) || input.IsDown(PadButton.Select);
+        ViewCyclePressed = view && !_viewWasDown;
+        RecoverPressed = recover && !_recoverWasDown;
+        _viewWasDown = view;
+        _recoverWasDown = recover;
+        if (ViewCyclePressed) ViewCycleRequested?.Invoke();
+        if (RecoverPressed) RecoverRequested?.Invoke();
+    }
+
+    private float SteerLimit()
+    {
+        if (SpeedRatio is null) return 1f;
+        var ratio = SpeedRatio();
+        if (!float.IsFinite(ratio)) return 1f;
+        return 1f + (TopSpeedSteerLimit - 1f) * Math.Clamp(MathF.Abs(ratio), 0f, 1f);
+    }
+
+    private float KeyPedal(float value, bool down, float dt) => down
+        ? AxisMath.MoveToward(value, 1f, dt / MathF.Max(KeyPedalRiseSeconds, 1e-4f))
+        : AxisMath.MoveToward(value, 0f, dt / MathF.Max(KeyPedalFallSeconds, 1e-4f));
+}
