@@ -1,1 +1,18 @@
-Console.WriteLine("placeholder");
+using SteadyHaul.Bench;
+
+// dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames]
+//                                                       -- store
+var which = args.Length > 0 ? args[0] : "frame";
+switch (which)
+{
+    case "frame":
+        FrameBench.Run(args.Skip(1).ToArray());
+        break;
+    case "store":
+        StoreBench.Run(args.Skip(1).ToArray());
+        break;
+    default:
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | store");
+        Environment.Exit(2);
+        break;
+}

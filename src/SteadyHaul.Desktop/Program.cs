@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Desktop.Hosting;
 using SteadyHaul.Platform.App;
 
@@ -28,10 +29,11 @@ public static class Program
         var logFile = new Option<string?>("--log") { Description = "Log file.", HelpName = "FILE" };
         var bench = Positive(new Option<int?>("--bench") { Description = "Measure N frames after a warm-up, print the result as the last line and exit.", HelpName = "N" });
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+        var autodrive = new Option<bool>("--autodrive") { Description = "Let an autopilot drive the test drive (always on with --bench)." };
 
         var root = new RootCommand("SteadyHaul: haul the cargo to the end point without dropping it.")
         {
-            dataDir, window, fullscreen, frames, shotDir, shotEvery, scene, logFile, bench, seed,
+            dataDir, window, fullscreen, frames, shotDir, shotEvery, scene, logFile, bench, seed, autodrive,
         };
         root.SetAction(parsed =>
         {
@@ -48,6 +50,7 @@ public static class Program
                 BenchFrames = parsed.GetValue(bench),
                 Seed = parsed.GetValue(seed),
             };
+            TestDriveScene.AutoDrive = parsed.GetValue(autodrive) || options.BenchFrames is not null;
             return DesktopHost.Run(options);
         });
 

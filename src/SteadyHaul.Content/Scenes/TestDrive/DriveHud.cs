@@ -51,9 +51,9 @@ public sealed class DriveHud
         var next = UiBuilder.Button(canvas, "next_vehicle", "Next rig", topRight, new Vector2(-128, 224), new Vector2(204, 56), UiBuilder.Accent, 26);
         var control = UiBuilder.Button(canvas, "control_type", "Wheel", topRight, new Vector2(-128, 292), new Vector2(204, 56), UiBuilder.Accent, 26);
 
-        var message = UiBuilder.Label(canvas, "message", "", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900, 70), 54);
-        var help = UiBuilder.Label(canvas, "help", "W/S or arrows drive  -  A/D steer  -  Space handbrake  -  C camera  -  R recover  -  V next rig",
-            new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(1000, 30), 20);
+        var message = UiBuilder.Label(canvas, "message", "", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(900, 70), 50);
+        var help = UiBuilder.Label(canvas, "help", "W/S drive   A/D steer   Space handbrake\nC camera   R recover   V next rig   F11 fullscreen",
+            new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(480, 56), 18);
         return new DriveHud
         {
             Speed = speed, Unit = unit, Cargo = cargo, ConditionBar = bar, Message = message, Help = help,

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace SteadyHaul.Platform.Tests.Storage;
+
+/// <summary>
+/// Kills a process that commits frames of related keys (see the StoreCrashWriter project) at random
+/// moments and checks what survives each kill.
+/// </summary>
+public sealed class StoreCrashTests : IDisposable
+{
+    private const int Kills = 20;
+    private readonly StoreFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_killed_writer_leaves_a_sound_file_with_one_whole_frame_never_older_than_the_last_reported()
+    {
+        var seed = Environment.TickCount;
+        var random = new Random(seed);
+        var saved = 0;
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            // Every fourth run dies while it may still be opening or creating the file.
+            var reported = RunAndKill(waitForFirstFrame: kill % 4 != 0, delayMs: random.Next(0, 80));
+            var context = $"seed {seed}, kill {kill}, last reported frame {reported}, frame before {saved}";
+
+            var frame = ReadWholeFrame(context);
+            Assert.True(frame >= reported, $"a reported commit was lost: file holds frame {frame}; {context}");
+            Assert.True(frame >= saved, $"the frame went backward to {frame}; {context}");
+            saved = frame;
+        }
+        Assert.True(saved > Kills, $"the writer made little progress (frame {saved})");
+    }
+
+    /// <summary>Runs the writer, kills it with SIGKILL and returns the last frame it reported committed.</summary>
+    private int RunAndKill(bool waitForFirstFrame, int delayMs)
+    {
+        var reported = 0;
+        using var firstFrame = new ManualResetEventSlim();
+        var start = new ProcessStartInfo(DotnetHost(), [WriterDll(), _folder.Dir])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var writer = new Process { StartInfo = start };
+        writer.OutputDataReceived += (_, e) =>
+        {
+            if (!int.TryParse(e.Data, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+            Volatile.Write(ref reported, n);
+            firstFrame.Set();
+        };
+        var errors = new StringBuilder();
+        writer.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        writer.Start();
+        writer.BeginOutputReadLine();
+        writer.BeginErrorReadLine();
+
+        if (waitForFirstFrame && !firstFrame.Wait(TimeSpan.FromSeconds(20)))
+        {
+            writer.Kill();
+            writer.WaitForExit();
+            Assert.Fail($"the writer reported no frame: {errors}");
+        }
+        Thread.Sleep(delayMs);
+        if (writer.HasExited)
+        {
+            writer.WaitForExit();
+            Assert.Fail($"the writer stopped by itself (exit {writer.ExitCode}): {errors}");
+        }
+        writer.Kill();
+        // Also waits for the end of its output, so every line it wrote has been counted.
+        writer.WaitForExit();
+        return Volatile.Read(ref reported);
+    }
+
+    /// <summary>Checks the file with plain SQL and returns its frame number, asserting all its keys agree.</summary>
+    private int ReadWholeFrame(string context)
+    {
+        if (!File.Exists(_folder.DbPath)) return 0;
+        using var connection = _folder.Connect();
+        Assert.Equal("ok", StoreFolder.Query(connection, "PRAGMA integrity_check")[0][0]);
+        var rows = StoreFolder.Query(connection, "SELECT key, value FROM prefs")
+            .ToDictionary(r => (string)r[0], r => Convert.ToDouble(r[1], CultureInfo.InvariantCulture));
+        if (rows.Count == 0) return 0;
+
+        var frame = rows["frame.a"];
+        Assert.True(rows["frame.b"] == frame && rows["frame.c"] == frame, $"half a frame: {Show(rows)}; {context}");
+        foreach (var (key, value) in rows)
+            if (key.StartsWith("filler.", StringComparison.Ordinal) || key == "frame.half")
+                Assert.True(value == frame * 0.5, $"'{key}' is {value} in frame {frame}; {context}");
+        return (int)frame;
+    }
+
+    private static string Show(Dictionary<string, double> rows) =>
+        string.Join(", ", rows.Where(r => r.Key.StartsWith("frame.", StringComparison.Ordinal)).Select(r => $"{r.Key}={r.Value}"));
+
+    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>The writer's build output sits beside ours: tests/&lt;project&gt;/bin/&lt;configuration&gt;/&lt;framework&gt;/.</summary>
+    private static string WriterDll()
+    {
+        var framework = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
+        var configuration = framework.Parent!;
+        var testsDir = configuration.Parent!.Parent!.Parent!;
+        var dll = Path.Combine(testsDir.FullName, "SteadyHaul.StoreCrashWriter", "bin", configuration.Name, framework.Name, "SteadyHaul.StoreCrashWriter.dll");
+        Assert.True(File.Exists(dll), $"crash writer not built at {dll}");
+        return dll;
+    }
+}
