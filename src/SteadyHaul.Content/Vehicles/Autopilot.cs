@@ -11,7 +11,7 @@ namespace SteadyHaul.Content.Vehicles;
 public sealed class Autopilot : Component
 {
     private VehicleController? _vehicle;
-    private int _next;
+    private int _next = -1;
 
     public List<Vector3> Points { get; } = new();
     /// <summary>km/h.</summary>
@@ -23,12 +23,12 @@ public sealed class Autopilot : Component
     /// <summary>Deceleration planned towards the last point, m/s²; a careful driver's, not an emergency stop.</summary>
     public float ComfortDeceleration { get; set; } = 1.2f;
     public bool Finished { get; private set; }
-    public int NextPoint => _next;
+    public int NextPoint => Math.Max(0, _next);
 
     /// <summary>Starts the route again from its first point.</summary>
     public void Restart()
     {
-        _next = 0;
+        _next = -1;
         Finished = false;
     }
 
@@ -37,6 +37,8 @@ public sealed class Autopilot : Component
         _vehicle ??= GetComponent<VehicleController>();
         if (_vehicle is null || Points.Count == 0) return;
         var pos = Transform.Position;
+        // Join the route where the vehicle stands, not at its first point, which may lie behind.
+        if (_next < 0) _next = NearestPoint(pos);
         AdvanceTarget(pos);
         if (Finished)
         {
@@ -63,6 +65,18 @@ public sealed class Autopilot : Component
         var err = speed - _vehicle.ForwardSpeed;
         _vehicle.Throttle = Math.Clamp(err * 0.12f, 0f, 1f);
         _vehicle.Brake = err < -BrakeMargin ? Math.Clamp(-err * 0.05f, 0f, 0.4f) : 0f;
+    }
+
+    private int NearestPoint(Vector3 pos)
+    {
+        var best = 0;
+        var bestD = float.MaxValue;
+        for (var i = 0; i < Points.Count; i++)
+        {
+            var d = Vector2.DistanceSquared(new Vector2(pos.X, pos.Z), new Vector2(Points[i].X, Points[i].Z));
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return best;
     }
 
     private float RemainingDistance(Vector3 pos)
