@@ -54,8 +54,12 @@ public sealed class HitchLink
         if (!IsConnected) return;
         IsConnected = false;
         if (_world.World.IsDisposed) return;
-        _joint.Remove();
-        _world.World.Remove(_cone);
+        // Removing either body from the world already removed the joints attached to it.
+        if (Towing.Body is not null && Towed.Body is not null)
+        {
+            _joint.Remove();
+            _world.World.Remove(_cone);
+        }
         var trolley = Towed.GetComponent<Trolley>();
         if (trolley is not null) { trolley.TowedBy = null; trolley.Hitch = null; }
     }

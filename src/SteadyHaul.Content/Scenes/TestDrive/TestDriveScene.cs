@@ -24,9 +24,12 @@ public static class TestDriveScene
     /// <summary>The rig to drive; V cycles it and reloads the scene.</summary>
     public static int VehicleIndex { get; set; }
 
+    // The world is the same on every load; building it once keeps a retry or a rig change quick.
+    private static readonly Lazy<BuiltWorld> World = new(() => WorldBuilder.Build(WorldPresets.TestDrive()));
+
     public static void Build(Engine engine)
     {
-        var world = WorldBuilder.Build(WorldPresets.TestDrive());
+        var world = World.Value;
         WorldSpawner.Spawn(engine, world, AddCollision);
 
         var index = Math.Clamp(VehicleIndex, 0, VehicleCatalog.Count - 1);

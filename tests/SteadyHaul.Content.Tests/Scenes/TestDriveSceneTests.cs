@@ -1,0 +1,65 @@
+using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.TestDrive;
+using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.Vehicles;
+
+namespace SteadyHaul.Content.Tests.Scenes;
+
+// The scene's options and the active vehicle are class-wide: keep these tests from running side by side.
+[Collection(nameof(TestDriveSceneTests))]
+public sealed class TestDriveSceneTests
+{
+    [Fact]
+    public void Every_rig_spawns_settled_and_cycling_rigs_reloads_the_scene_cleanly()
+    {
+        TestDriveScene.AutoDrive = false;
+        TestDriveScene.VehicleIndex = 0;
+        using var host = new HeadlessHost(GameScenes.Register);
+        host.Start(SceneNames.TestDrive);
+        for (var rig = 0; rig < VehicleCatalog.Count; rig++)
+        {
+            host.AdvanceScaled(3);
+            var vehicle = VehicleSettings.ActivePlayerVehicle;
+            Assert.NotNull(vehicle);
+            Assert.False(vehicle.IsDestroyed);
+            Assert.True(vehicle.CurrentSpeed < 1f, $"rig {rig} creeps at {vehicle.CurrentSpeed} km/h");
+            var cargo = host.Engine.Objects.Select(o => o.GetComponent<CargoPiece>()).OfType<CargoPiece>().ToList();
+            Assert.NotEmpty(cargo);
+            Assert.DoesNotContain(cargo, c => c.HasTouchedGround);
+            host.Press("next_vehicle").Step();
+        }
+        Assert.Equal(0, TestDriveScene.VehicleIndex);
+        Assert.Equal(0, host.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_scripted_lap_keeps_the_cargo_aboard_on_the_real_road()
+    {
+        TestDriveScene.AutoDrive = true;
+        TestDriveScene.VehicleIndex = 0;
+        try
+        {
+            using var host = new HeadlessHost(GameScenes.Register);
+            host.Start(SceneNames.TestDrive);
+            var vehicle = VehicleSettings.ActivePlayerVehicle!;
+            var start = vehicle.Transform.Position;
+            var top = 0f;
+            for (var s = 0; s < 40; s++)
+            {
+                host.AdvanceScaled(1);
+                top = MathF.Max(top, vehicle.CurrentSpeed);
+            }
+            Assert.True(System.Numerics.Vector3.Distance(start, vehicle.Transform.Position) > 200f, "the lap did not get far");
+            Assert.InRange(top, 25f, 40f);
+            var cargo = host.Engine.Objects.Select(o => o.GetComponent<CargoPiece>()).OfType<CargoPiece>().ToList();
+            Assert.DoesNotContain(cargo, c => c.HasTouchedGround);
+            Assert.Equal(0, host.ExceptionCount);
+        }
+        finally
+        {
+            TestDriveScene.AutoDrive = false;
+        }
+    }
+}
