@@ -1,3 +1,4 @@
+using SteadyHaul.Platform.Vehicles;
 using System.Numerics;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Vehicles.Controls;
@@ -9,7 +10,7 @@ public sealed class ControlsAllocationTests
     [Fact]
     public void Driving_with_every_control_in_use_allocates_nothing_per_frame()
     {
-        using var f = new DrivingControlsFixture(TouchControlMode.SteeringWheel);
+        using var f = new DrivingControlsFixture(TouchControlType.SteeringWheel);
         var vehicle = f.Engine.CreateObject("Vehicle").Transform;
         var rig = f.Engine.CreateObject("CameraRig").AddComponent<ChaseCameraRig>();
         rig.Target = vehicle;

@@ -1,3 +1,4 @@
+using SteadyHaul.Platform.Vehicles;
 using System.Numerics;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
@@ -16,7 +17,7 @@ public sealed class DrivingControlsFixture : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public DrivingControlsFixture(TouchControlMode mode = TouchControlMode.Buttons)
+    public DrivingControlsFixture(TouchControlType mode = TouchControlType.Buttons)
     {
         Host = new HeadlessHost(s => s.Register("drive", _ => { }));
         Host.Start("drive");

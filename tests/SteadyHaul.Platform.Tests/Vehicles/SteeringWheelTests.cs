@@ -1,3 +1,4 @@
+using SteadyHaul.Platform.Vehicles;
 using System.Numerics;
 using SteadyHaul.Platform.UI;
 using SteadyHaul.Platform.Vehicles.Controls;
@@ -30,7 +31,7 @@ public sealed class SteeringWheelTests
     [InlineData(-720f, -1f)]
     public void Dragging_the_wheel_steers_by_its_turn_up_to_full_lock(float degrees, float steer)
     {
-        using var f = new DrivingControlsFixture(TouchControlMode.SteeringWheel);
+        using var f = new DrivingControlsFixture(TouchControlType.SteeringWheel);
         DragAround(f, degrees);
         f.Frame();
         Assert.Equal(steer, f.Input.Command.Steer, 0.02f);
@@ -40,7 +41,7 @@ public sealed class SteeringWheelTests
     [Fact]
     public void Turning_back_from_full_lock_answers_at_once()
     {
-        using var f = new DrivingControlsFixture(TouchControlMode.SteeringWheel);
+        using var f = new DrivingControlsFixture(TouchControlType.SteeringWheel);
         DragAround(f, 720f);
         var wheel = f.Touch.Wheel!;
         var centre = DrivingControlsFixture.CentreOf(wheel);
@@ -53,7 +54,7 @@ public sealed class SteeringWheelTests
     [Fact]
     public void Released_wheel_springs_back_to_the_centre()
     {
-        using var f = new DrivingControlsFixture(TouchControlMode.SteeringWheel);
+        using var f = new DrivingControlsFixture(TouchControlType.SteeringWheel);
         DragAround(f, 90f);
         f.Release();
         Assert.False(f.Touch.Wheel!.IsGrabbed);
@@ -66,7 +67,7 @@ public sealed class SteeringWheelTests
     [Fact]
     public void Wheel_marker_travels_round_the_rim_with_the_turn()
     {
-        using var f = new DrivingControlsFixture(TouchControlMode.SteeringWheel);
+        using var f = new DrivingControlsFixture(TouchControlType.SteeringWheel);
         var top = f.Engine.FindIncludingInactive("SteeringWheel_top")!.GetComponent<UiRect>()!;
         Assert.True(top.Position.Y < 0 && MathF.Abs(top.Position.X) < 0.01f, $"{top.Position}");
         DragAround(f, 90f);
@@ -77,7 +78,7 @@ public sealed class SteeringWheelTests
     [Fact]
     public void A_wheel_under_a_panel_or_with_its_image_off_cannot_be_grabbed()
     {
-        using var f = new DrivingControlsFixture(TouchControlMode.SteeringWheel);
+        using var f = new DrivingControlsFixture(TouchControlType.SteeringWheel);
         var panel = f.CoverScreen();
         DragAround(f, 90f);
         Assert.False(f.Touch.Wheel!.IsGrabbed);
@@ -93,7 +94,7 @@ public sealed class SteeringWheelTests
     [Fact]
     public void A_press_outside_the_round_wheel_but_inside_its_square_does_not_grab()
     {
-        using var f = new DrivingControlsFixture(TouchControlMode.SteeringWheel);
+        using var f = new DrivingControlsFixture(TouchControlType.SteeringWheel);
         var r = f.Touch.Wheel!.GetComponent<UiRect>()!.ScreenRect;
         f.PointerTo(r.Min + new Vector2(4, 4), down: true);
         Assert.False(f.Touch.Wheel.IsGrabbed);

@@ -1,3 +1,4 @@
+using SteadyHaul.Platform.Vehicles;
 using System.Numerics;
 using SteadyHaul.Platform.UI;
 using SteadyHaul.Platform.Vehicles.Controls;
@@ -79,7 +80,7 @@ public sealed class TouchControlsTests
         Assert.True(f.Touch.SteerRight!.IsActive);
         Assert.False(f.Touch.Wheel!.IsActive);
 
-        f.Touch.Mode = TouchControlMode.SteeringWheel;
+        f.Touch.Mode = TouchControlType.SteeringWheel;
         f.Frame();
         Assert.False(f.Touch.SteerLeft.IsActive);
         Assert.False(f.Touch.SteerRight.IsActive);
@@ -91,10 +92,10 @@ public sealed class TouchControlsTests
     [Fact]
     public void Every_control_is_reachable_by_the_pointer_at_its_centre()
     {
-        foreach (var mode in new[] { TouchControlMode.Buttons, TouchControlMode.SteeringWheel })
+        foreach (var mode in new[] { TouchControlType.Buttons, TouchControlType.SteeringWheel })
         {
             using var f = new DrivingControlsFixture(mode);
-            var buttons = mode == TouchControlMode.Buttons
+            var buttons = mode == TouchControlType.Buttons
                 ? new[] { f.Touch.SteerLeft!, f.Touch.SteerRight!, f.Touch.Gas!, f.Touch.BrakePedal!, f.Touch.HandbrakeButton! }
                 : new[] { f.Touch.Gas!, f.Touch.BrakePedal!, f.Touch.HandbrakeButton! };
             foreach (var b in buttons)
@@ -103,7 +104,7 @@ public sealed class TouchControlsTests
                 var r = b.GetComponent<UiRect>()!.ScreenRect;
                 Assert.True(r.Min.X >= 0 && r.Min.Y >= 0 && r.Max.X <= f.Engine.ScreenSize.X && r.Max.Y <= f.Engine.ScreenSize.Y, $"{b.GameObject.Name} is off screen: {r}");
             }
-            if (mode == TouchControlMode.SteeringWheel)
+            if (mode == TouchControlType.SteeringWheel)
                 Assert.Same(f.Touch.Wheel!.GetComponent<UiRect>(), f.Engine.Ui.HitTest(DrivingControlsFixture.CentreOf(f.Touch.Wheel!) + new Vector2(0, -100)));
         }
     }

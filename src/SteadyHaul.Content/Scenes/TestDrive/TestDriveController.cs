@@ -106,8 +106,7 @@ public sealed class TestDriveController : Component
     {
         VehicleSettings.TouchControlType = VehicleSettings.TouchControlType == TouchControlType.Buttons
             ? TouchControlType.SteeringWheel : TouchControlType.Buttons;
-        if (Touch is not null)
-            Touch.Mode = VehicleSettings.TouchControlType == TouchControlType.SteeringWheel ? TouchControlMode.SteeringWheel : TouchControlMode.Buttons;
+        if (Touch is not null) Touch.Mode = VehicleSettings.TouchControlType;
         ShowControlType();
     }
 

@@ -49,7 +49,7 @@ public static class TestDriveScene
         cameraObject.Transform.Position = start + Vector3.Transform(new Vector3(0, 4, -10), heading);
 
         var canvas = UiBuilder.Canvas(engine, "HUD");
-        var touch = TouchControlsBuilder.Build(canvas, ModeOf(VehicleSettings.TouchControlType));
+        var touch = TouchControlsBuilder.Build(canvas, VehicleSettings.TouchControlType);
         var hud = DriveHud.Build(canvas);
 
         var driver = engine.CreateObject("TestDrive");
@@ -82,9 +82,6 @@ public static class TestDriveScene
             drive.Pilot = pilot;
         }
     }
-
-    private static TouchControlMode ModeOf(TouchControlType type) =>
-        type == TouchControlType.SteeringWheel ? TouchControlMode.SteeringWheel : TouchControlMode.Buttons;
 
     /// <summary>Terrain and road triangles as a static mesh, water as a trigger, props and railings as boxes.</summary>
     private static void AddCollision(GameObject chunkObject, WorldChunk chunk)

@@ -12,7 +12,7 @@ namespace SteadyHaul.Platform.Vehicles.Controls;
 public sealed class TouchControls : Component
 {
     private readonly List<Plate> _plates = new();
-    private TouchControlMode _mode = TouchControlMode.Buttons;
+    private TouchControlType _mode = TouchControlType.Buttons;
     private long _steppedFrame = -1;
 
     public UiButton? SteerLeft { get; set; }
@@ -36,13 +36,13 @@ public sealed class TouchControls : Component
     public float WheelSteer { get; private set; }
 
     /// <summary>Shows the steer buttons or the wheel; the pedals stay in both modes.</summary>
-    public TouchControlMode Mode
+    public TouchControlType Mode
     {
         get => _mode;
         set
         {
             _mode = value;
-            var buttons = value == TouchControlMode.Buttons;
+            var buttons = value == TouchControlType.Buttons;
             SteerLeft?.GameObject.SetActive(buttons);
             SteerRight?.GameObject.SetActive(buttons);
             Wheel?.GameObject.SetActive(!buttons);

@@ -23,7 +23,7 @@ public static class TouchControlsBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the controls under <paramref name="parent"/> (a canvas or a panel of one).</summary>
-    public static TouchControls Build(GameObject parent, TouchControlMode mode, string name = "TouchControls")
+    public static TouchControls Build(GameObject parent, TouchControlType mode, string name = "TouchControls")
     {
         var root = parent.Engine.CreateObject(name, parent.Transform);
         root.AddComponent<UiRect>().Stretch();
