@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Audio;
 using SteadyHaul.Desktop.Audio;
 using SteadyHaul.Desktop.DevScenes;
 using SteadyHaul.Desktop.Rendering;
@@ -62,6 +63,7 @@ public static class DesktopHost
         using var window = GameWindow.Open(options, engine.Log);
         if (window is null) return 1;
         audio.Open();
+        foreach (var (name, samples) in SoundSynth.All()) audio.RegisterClip(name, samples, SoundSynth.SampleRate);
         using var fonts = FontSet.Load(engine.Log);
         using var world = new WorldRenderer();
         using var ui = new UiRenderer(fonts);

@@ -3,6 +3,9 @@ namespace SteadyHaul.Platform.Audio;
 /// <summary>Plays named sounds. The window host plays them on the sound device; tests and silent machines use <see cref="SilentAudio"/>.</summary>
 public interface IAudioBackend
 {
+    /// <summary>Makes 16-bit mono samples playable under a name.</summary>
+    void RegisterClip(string name, short[] samples, int sampleRate);
+
     /// <summary>Starts a sound; returns a handle for <see cref="Stop"/> and <see cref="SetVolume"/>, or 0 when nothing plays.</summary>
     int Play(string clip, float volume, bool loop, float pitch = 1f);
     void Stop(int handle);
@@ -15,6 +18,7 @@ public interface IAudioBackend
 
 public sealed class SilentAudio : IAudioBackend
 {
+    public void RegisterClip(string name, short[] samples, int sampleRate) { }
     public int Play(string clip, float volume, bool loop, float pitch = 1f) => 0;
     public void Stop(int handle) { }
     public void SetVolume(int handle, float volume) { }

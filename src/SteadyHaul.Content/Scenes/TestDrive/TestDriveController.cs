@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
@@ -80,6 +81,7 @@ public sealed class TestDriveController : Component
     private void OnCargoDown(CargoPiece piece, GameObject other)
     {
         _lost++;
+        Engine.Audio.Play(SoundSynth.Thud, 0.8f, loop: false);
         Say(other.Tag == CargoPiece.WaterTag ? "Splash! Cargo in the water" : "Cargo on the ground!", 2.5f);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
@@ -63,6 +64,8 @@ public static class TestDriveScene
             controller.Steer = cmd.Steer;
             controller.Handbrake = cmd.Handbrake;
         };
+
+        rig.Vehicle.AddComponent<EngineNote>().Vehicle = rig.Controller;
 
         var drive = driver.AddComponent<TestDriveController>();
         drive.Rig = rig;
