@@ -8,6 +8,7 @@ namespace SteadyHaul.Desktop.Input;
 public static class RaylibInput
 {
     private const int Pad = 0;
+    private static readonly bool[] Tapped = new bool[512];
     private const float StickDeadZone = 0.15f;
     private const float TriggerDeadZone = 0.05f;
 
@@ -37,8 +38,14 @@ public static class RaylibInput
     public static void Fill(InputState input, Vector2 pointerScale)
     {
         input.NextFrame();
-        foreach (var (from, to) in Keys) input.SetKey(to, Raylib.IsKeyDown(from));
-        input.SetPointer(Raylib.GetMousePosition() * pointerScale, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A key tapped and released between two frames is only in raylib's queue of presses:
+        // count it as down for this frame, so the next frame sees its release.
+        Array.Clear(Tapped);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < Tapped.Length) Tapped[k] = true;
+        foreach (var (from, to) in Keys) input.SetKey(to, Raylib.IsKeyDown(from) || Tapped[(int)from]);
+        var pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.SetPointer(Raylib.GetMousePosition() * pointerScale, pointerDown);
         FillGamepad(input);
     }
 
