@@ -51,7 +51,7 @@ public sealed class DriveHud
         var next = UiBuilder.Button(canvas, "next_vehicle", "Next rig", topRight, new Vector2(-128, 224), new Vector2(204, 56), UiBuilder.Accent, 26);
         var control = UiBuilder.Button(canvas, "control_type", "Wheel", topRight, new Vector2(-128, 292), new Vector2(204, 56), UiBuilder.Accent, 26);
 
-        var message = UiBuilder.Label(canvas, "message", "", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(900, 70), 50);
+        var message = UiBuilder.Label(canvas, "message", "", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 50), 32);
         var help = UiBuilder.Label(canvas, "help", "W/S drive   A/D steer   Space handbrake\nC camera   R recover   V next rig   F11 fullscreen",
             new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(480, 56), 18);
         return new DriveHud

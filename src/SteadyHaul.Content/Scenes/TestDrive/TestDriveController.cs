@@ -45,7 +45,7 @@ public sealed class TestDriveController : Component
         Hud.ControlType.OnClick(ToggleControlType);
         ShowControlType();
         if (Input is not null) Input.RecoverRequested += Recover;
-        Say(Pilot is null ? "Drive carefully: the cargo is loose!" : "Autopilot lap", 4f);
+        Say(Pilot is null ? "Easy does it: the cargo is loose" : "Autopilot lap", 4f);
     }
 
     protected override void Update()
