@@ -20,7 +20,7 @@ public static class VehicleCatalog
         new("Railed cart", 600, 3.4f, 2.0f, 0.25f, 1, 0.4f, 1.5f, 0.55f, Rgba.FromHex(0x4A7BB7)),
         new("Flatbed", 800, 4.2f, 2.1f, 0.0f, 2, 0.36f, 1.5f, 0.55f, Rgba.FromHex(0x7F8C8D)),
         new("Crate trailer", 1000, 4.8f, 2.2f, 0.35f, 2, 0.4f, 1.6f, 0.55f, Rgba.FromHex(0x27AE60)),
-        new("Long trailer", 1500, 6.0f, 2.4f, 0.3f, 2, 0.45f, 1.8f, 0.55f, Rgba.FromHex(0xC0392B)),
+        new("Long trailer", 1500, 6.0f, 2.4f, 0.2f, 2, 0.45f, 1.8f, 0.55f, Rgba.FromHex(0xC0392B)),
     ];
 
     public static readonly CargoSet[] CargoSets =
@@ -29,7 +29,10 @@ public static class VehicleCatalog
         new("Barrels and logs", [CargoKind.Log, CargoKind.Log, CargoKind.Log, CargoKind.Barrel, CargoKind.Barrel, CargoKind.Barrel, CargoKind.Barrel], 1),
         new("Dairy and fruit", [CargoKind.MilkCan, CargoKind.MilkCan, CargoKind.MilkCan, CargoKind.MilkCan, CargoKind.FruitBox, CargoKind.FruitBox, CargoKind.FruitBox, CargoKind.FruitBox, CargoKind.FruitBox, CargoKind.FruitBox], 2),
         new("Gas and crates", [CargoKind.GasBottle, CargoKind.GasBottle, CargoKind.GasBottle, CargoKind.GasBottle, CargoKind.GasBottle, CargoKind.GasBottle, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate], 2),
-        new("Mixed freight", [CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Barrel, CargoKind.Barrel, CargoKind.Barrel, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Sack, CargoKind.Sack], 2),
+        // The heavy truck's load is the tallest and least forgiving: a full layer of crates and barrels
+        // with light, slick-wrapped bales on top, behind low rails. A careful driver keeps it; hard
+        // braking or a sharp turn at speed sheds the top layer.
+        new("Mixed freight", [CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Barrel, CargoKind.Barrel, CargoKind.Barrel, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.Crate, CargoKind.HayBale, CargoKind.HayBale, CargoKind.HayBale, CargoKind.HayBale, CargoKind.HayBale, CargoKind.HayBale, CargoKind.HayBale, CargoKind.HayBale, CargoKind.HayBale, CargoKind.HayBale], 2, Friction: 0.5f),
     ];
 
     public static int Count => Vehicles.Length;

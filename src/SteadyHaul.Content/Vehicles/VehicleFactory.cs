@@ -17,7 +17,6 @@ public static class VehicleFactory
     private const float Travel = 0.3f;
     private const float TrolleyTravel = 0.22f;
     private const float TrolleySag = 0.07f;
-    private const float CargoFriction = 0.55f;
 
     public static Rig Spawn(Engine engine, int vehicleIndex, int trolleyIndex, Vector3 position, Quaternion rotation, int cargoSet = -1)
     {
@@ -197,14 +196,14 @@ public static class VehicleFactory
                 x = -usableW / 2; z = usableL / 2; y += layerHeight + 0.01f; layerHeight = 0; rowDepth = 0;
             }
             var local = new Vector3(x + f.X / 2, y + f.Y / 2, z - f.Z / 2);
-            into.Add(Piece(engine, kind, bed.TransformPoint(local), bed.Rotation, vehicle));
+            into.Add(Piece(engine, kind, bed.TransformPoint(local), bed.Rotation, set.Friction, vehicle));
             x += f.X + gap;
             rowDepth = MathF.Max(rowDepth, f.Z);
             layerHeight = MathF.Max(layerHeight, f.Y);
         }
     }
 
-    private static CargoPiece Piece(Engine engine, CargoKind kind, Vector3 position, Quaternion rotation, VehicleController vehicle)
+    private static CargoPiece Piece(Engine engine, CargoKind kind, Vector3 position, Quaternion rotation, float friction, VehicleController vehicle)
     {
         var s = CargoShape.Of(kind);
         var f = s.Footprint;
@@ -237,7 +236,7 @@ public static class VehicleFactory
         }
         var rb = o.AddComponent<RigidBody>();
         rb.Mass = s.Mass;
-        rb.Friction = CargoFriction;
+        rb.Friction = friction;
         o.AddComponent<MeshRenderer>().Mesh = VehicleModels.Cargo(kind);
         var piece = o.AddComponent<CargoPiece>();
         piece.Kind = kind;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SteadyHaul.Platform.Physics;
@@ -9,7 +8,8 @@ namespace SteadyHaul.Platform.Physics;
 /// <summary>
 /// A static triangle mesh (terrain, roads, bridges) in the object's local space. Triangles wind
 /// counter-clockwise seen from their solid side's outside (from above for ground); Jitter culls back faces.
-/// Always static, even under a rigid body.
+/// Always static, even under a rigid body. The arrays are read, never copied: treat them as frozen once set
+/// (the physics keeps the mesh it built from them for the next load of the same geometry).
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -43,9 +43,7 @@ public sealed class MeshCollider : Collider
     {
         if (_indices.Length < 3) return;
         // Baked into world space: the body sits at the origin, so scale and rotation cost nothing per query.
-        var verts = new JVector[_vertices.Length];
-        for (var i = 0; i < verts.Length; i++) verts[i] = PhysicsWorld.J(Vector3.Transform(_vertices[i] + Center, world));
-        var mesh = new TriangleMesh(verts, _indices, true);
+        var mesh = TriangleMeshCache.Get(_vertices, _indices, Center, world);
         body.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
     }
 }

@@ -66,5 +66,7 @@ public sealed partial class PhysicsWorld
         return body.Tag is BodyTag tag && _rayFilter(tag.Object);
     }
 
+    internal bool IsSensor(Shape shape) => _sensorFilter.IsSensor(shape);
+
     private static bool RayPostFilter(DynamicTree.RayCastResult result) => true;
 }

@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<GameObject, int> _objectIds = new();
     private readonly SensorFilter _sensorFilter;
     private readonly PairFilter _pairFilter = new();
+    private readonly List<JBody> _leftBehind = new();
+    private readonly int _sceneLoad;
     private double _accumulator;
     private bool _stepping;
     private bool _disposed;
@@ -36,6 +38,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
+        _sceneLoad = engine.Scenes.LoadCount;
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -93,6 +96,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Which substep of the running step the substep listeners are called for, from 0.</summary>
+    internal int SubstepIndex { get; private set; }
+
     internal void Advance(float scaledSeconds)
     {
         var dt = _engine.Time.FixedDeltaTime;
@@ -117,6 +123,7 @@ public sealed partial class PhysicsWorld : IDisposable
         PullTransforms();
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         _stepping = true;
+        SubstepIndex = 0;
         try { _world.Step(dt, multiThread: _world.RawData.ActiveRigidBodies.Length > MultiThreadThreshold); }
         finally { _stepping = false; }
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -130,8 +137,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Creates, rebuilds or removes the bodies whose colliders or flags changed.</summary>
     internal void Flush()
     {
-        if (_dirtyColliders.Count == 0 && _dirtyBodies.Count == 0) return;
         if (_stepping) return;
+        if (_leftBehind.Count > 0) RemoveLeftBehind();
+        if (_dirtyColliders.Count == 0 && _dirtyBodies.Count == 0) return;
         foreach (var c in _dirtyColliders) c.Resolve(this);
         _dirtyColliders.Clear();
         _rebuildScratch.AddRange(_dirtyBodies);
@@ -164,7 +172,19 @@ public sealed partial class PhysicsWorld : IDisposable
         body.EndCollide -= _onEnd;
         ForgetContacts(body);
         _pairFilter.Forget(body.RigidBodyId);
-        if (!_disposed && body.IsValid) _world.Remove(body);
+        if (_disposed || !body.IsValid) return;
+        // A scene being replaced takes its world with it: taking tens of thousands of terrain
+        // proxies out of the tree one by one first would be wasted. Should the world run on after all,
+        // the next flush removes them.
+        if (_engine.Scenes.LoadCount != _sceneLoad) { body.Tag = null; _leftBehind.Add(body); return; }
+        _world.Remove(body);
+    }
+
+    private void RemoveLeftBehind()
+    {
+        foreach (var b in _leftBehind)
+            if (b.IsValid) _world.Remove(b);
+        _leftBehind.Clear();
     }
 
     internal int ObjectId(GameObject o)
@@ -196,6 +216,7 @@ public sealed partial class PhysicsWorld : IDisposable
             try { _substepListeners[i].OnSubstep(dt); }
             catch (Exception ex) { _engine.ReportException(ex, _substepListeners[i], "physics substep"); }
         }
+        SubstepIndex++;
     }
 
     /// <summary>Moves bodies whose object was placed by code since the last step.</summary>
@@ -213,6 +234,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _leftBehind.Clear();
         _world.PreSubStep -= OnPreSubStep;
         _world.Dispose();
     }

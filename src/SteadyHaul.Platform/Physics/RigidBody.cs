@@ -124,6 +124,19 @@ public sealed class RigidBody : Component
 
     public bool IsSleeping => _body is not null && !_body.IsActive;
 
+    /// <summary>Half the diagonal of the body's bounds: no part of it is farther from its centre of mass.</summary>
+    internal float BoundingRadius
+    {
+        get
+        {
+            if (_body is null || _body.Shapes.Count == 0) return 0f;
+            var box = _body.Shapes[0].WorldBoundingBox;
+            for (var i = 1; i < _body.Shapes.Count; i++) box = JBoundingBox.CreateMerged(box, _body.Shapes[i].WorldBoundingBox);
+            var r = PhysicsWorld.V(box.Max) - PhysicsWorld.V(box.Min);
+            return r.Length() / 2f;
+        }
+    }
+
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 PointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);

@@ -25,6 +25,10 @@ public sealed class HitchLink
 
     public RigidBody Towing { get; }
     public RigidBody Towed { get; }
+
+    /// <summary>Where the towed body sat, in the towing body's frame, when it was hitched (straight behind).</summary>
+    public Vector3 RestOffset { get; private init; }
+    public Quaternion RestRotation { get; private init; } = Quaternion.Identity;
     public bool IsConnected { get; private set; } = true;
 
     /// <summary>Hitches <paramref name="towed"/> to <paramref name="towing"/> at a world point; both must be in the world.</summary>
@@ -39,7 +43,12 @@ public sealed class HitchLink
         var cone = world.World.CreateConstraint<ConeLimit>(a, b);
         cone.Initialize(PhysicsWorld.J(towing.Transform.Forward), AngularLimit.FromDegree(0, maxYawDegrees));
         world.IgnoreCollision(towing, towed);
-        var link = new HitchLink(world, joint, cone, towing, towed);
+        var toTowing = Quaternion.Inverse(towing.Transform.Rotation);
+        var link = new HitchLink(world, joint, cone, towing, towed)
+        {
+            RestOffset = Vector3.Transform(towed.Transform.Position - towing.Transform.Position, toTowing),
+            RestRotation = Quaternion.Normalize(toTowing * towed.Transform.Rotation),
+        };
         var vehicle = towing.GetComponent<VehicleController>();
         var trolley = towed.GetComponent<Trolley>();
         vehicle?.IgnoreForWheels(towed);

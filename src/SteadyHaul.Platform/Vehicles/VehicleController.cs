@@ -158,22 +158,14 @@ public sealed partial class VehicleController : Component, ISubstepListener
             other.Teleport(p, Quaternion.Normalize(delta * other.Transform.Rotation));
         }
         rb.Teleport(position, rotation);
+        StopInputs();
+    }
+
+    private void StopInputs()
+    {
         _set.ResetState();
         _steerSmoothed = 0;
         InReverse = false;
-    }
-
-    /// <summary>Puts a rolled vehicle back on its wheels, facing where it faced, a little above where it lies.</summary>
-    public void ResetUpright(float lift = 1f)
-    {
-        var f = Transform.Forward;
-        var heading = MathF.Atan2(f.X, f.Z);
-        if (f.X * f.X + f.Z * f.Z < 1e-4f)
-        {
-            var u = Transform.Up;
-            heading = MathF.Atan2(u.X, u.Z) + MathF.PI;
-        }
-        PlaceAt(Transform.Position + Vector3.UnitY * lift, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
     }
 
     protected internal override void OnCollisionEnter(Collision collision)

@@ -29,6 +29,8 @@ internal sealed class WheelSet
 
     public JBody? IgnoreA { get; set; }
 
+    private readonly RayCandidates _near = new();
+
     public void Solve(RigidBody rb, PhysicsWorld world, float dt, JBody self)
     {
         var rot = rb.LiveRotation;
@@ -36,7 +38,8 @@ internal sealed class WheelSet
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var com = rb.WorldCenterOfMass;
 
-        foreach (var w in Wheels) Cast(w, rb, world, up, self);
+        if (world.SubstepIndex == 0) GatherGround(rb, world, up, dt * world.SubstepCount, self);
+        foreach (var w in Wheels) Cast(w, rb, up);
 
         for (var i = 0; i < Wheels.Count; i++)
         {
@@ -87,11 +90,33 @@ internal sealed class WheelSet
         }
     }
 
-    private void Cast(Wheel w, RigidBody rb, PhysicsWorld world, Vector3 up, JBody self)
+    /// <summary>
+    /// What the wheel rays of this step can hit: everything near the rays, with room for how far the
+    /// body turns and travels in the step and for others moving up to 60 m/s towards it.
+    /// </summary>
+    private void GatherGround(RigidBody rb, PhysicsWorld world, Vector3 up, float stepDt, JBody self)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var com = rb.WorldCenterOfMass;
+        var radius = 0f;
+        foreach (var w in Wheels)
+        {
+            var mount = rb.LiveLocalToWorld(w.MountPoint);
+            var foot = mount - up * (w.SuspensionTravel + w.Radius);
+            min = Vector3.Min(min, Vector3.Min(mount, foot));
+            max = Vector3.Max(max, Vector3.Max(mount, foot));
+            radius = MathF.Max(radius, MathF.Max((mount - com).Length(), (foot - com).Length()));
+        }
+        var reach = (rb.Velocity.Length() + rb.AngularVelocity.Length() * radius) * stepDt + 1f;
+        _near.Gather(world, min - new Vector3(reach), max + new Vector3(reach), self, IgnoreA);
+    }
+
+    private void Cast(Wheel w, RigidBody rb, Vector3 up)
     {
         var mount = rb.LiveLocalToWorld(w.MountPoint);
         var reach = w.SuspensionTravel + w.Radius;
-        if (world.Cast(mount, -up, reach, null, self, IgnoreA, out var hit))
+        if (_near.Cast(mount, -up, reach, out var hit))
         {
             w.IsGrounded = true;
             w.SuspensionLength = MathF.Max(0, hit.Distance - w.Radius);

@@ -43,8 +43,10 @@ public sealed class CargoDriveTests
     [Theory]
     [InlineData(2, 2, 2, "brake")]
     [InlineData(3, 3, 3, "brake")]
+    [InlineData(4, 4, 4, "brake")]
     [InlineData(2, 2, 2, "swerve")]
     [InlineData(3, 3, 3, "swerve")]
+    [InlineData(4, 4, 4, "swerve")]
     public void Full_braking_or_a_sharp_turn_at_60_throws_cargo_onto_the_ground(int vehicle, int trolley, int cargo, string manoeuvre)
     {
         using var w = new DriveWorld(vehicle, trolley, cargo);
