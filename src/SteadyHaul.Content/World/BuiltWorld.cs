@@ -41,8 +41,10 @@ public sealed class BuiltWorld
     public float SurfaceHeightAt(float x, float z)
     {
         var h = Terrain.HeightAt(x, z);
-        foreach (var b in Bridges)
+        // Indexed: the camera asks every frame, and an interface enumerator would allocate.
+        for (var i = 0; i < Bridges.Count; i++)
         {
+            var b = Bridges[i];
             var hit = b.Road.Nearest(x, z);
             if (b.Spans(hit.Distance) && hit.Lateral <= b.Road.OuterHalfWidth + BridgeStyle.DeckOverhang)
                 h = MathF.Max(h, hit.Point.Y);

@@ -66,7 +66,15 @@ public abstract class Collider : Component
         body.Orientation = PhysicsWorld.J(rot);
         RigidBodyShape placed = _center == Vector3.Zero ? shape : new TransformedShape(shape, PhysicsWorld.J(_center * scale));
         body.AddShape(placed, MassInertiaUpdateMode.Preserve);
-        if (_isTrigger) { physics.RegisterTriggerShape(placed, this); _sensorShapes.Add(placed); }
+        RegisterIfTrigger(placed, physics);
+    }
+
+    /// <summary>Makes a static shape of this collider a sensor when the collider is a trigger.</summary>
+    private protected void RegisterIfTrigger(Shape shape, PhysicsWorld physics)
+    {
+        if (!_isTrigger) return;
+        physics.RegisterTriggerShape(shape, this);
+        _sensorShapes.Add(shape);
     }
 
     protected void Changed()

@@ -44,6 +44,9 @@ public sealed class MeshCollider : Collider
         if (_indices.Length < 3) return;
         // Baked into world space: the body sits at the origin, so scale and rotation cost nothing per query.
         var mesh = TriangleMeshCache.Get(_vertices, _indices, Center, world);
-        body.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+        var shapes = TriangleShape.CreateAllShapes(mesh).ToArray();
+        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // A trigger mesh (a water surface) reports what passes through it and holds nothing up.
+        foreach (var s in shapes) RegisterIfTrigger(s, physics);
     }
 }

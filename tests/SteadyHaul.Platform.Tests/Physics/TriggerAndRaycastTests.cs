@@ -63,6 +63,28 @@ public sealed class TriggerAndRaycastTests
         Assert.Contains(rec.Collisions, c => c.Other.Tag == "ground");
     }
 
+    [Fact]
+    public void A_trigger_mesh_water_surface_reports_what_falls_through_and_holds_nothing_up()
+    {
+        Recorder rec = null!;
+        RigidBody crate = null!;
+        using var s = new PhysicsScene(e =>
+        {
+            var water = e.CreateObject("river");
+            water.Tag = "water";
+            var mesh = water.AddComponent<MeshCollider>();
+            mesh.IsTrigger = true;
+            mesh.SetMesh([new(-5, 1, -5), new(-5, 1, 5), new(5, 1, 5), new(5, 1, -5)], [0, 1, 2, 0, 2, 3]);
+            crate = PhysicsScene.Box(e, "crate", new Vector3(0, 3, 0), new Vector3(0.6f, 0.6f, 0.6f));
+            rec = crate.GameObject.AddComponent<Recorder>();
+        });
+        s.Seconds(3);
+        Assert.Equal(["water"], rec.Entered.Select(o => o.Tag));
+        Assert.True(crate.Transform.Position.Y < 0.5f, $"the crate floats at {crate.Transform.Position.Y}");
+        Assert.Contains(rec.Collisions, c => c.Other.Tag == "ground");
+        Assert.DoesNotContain(rec.Collisions, c => c.Other.Tag == "water");
+    }
+
     public static TheoryData<string, Vector3, Vector3, float, string?> Rays => new()
     {
         { "down onto the near box", new Vector3(0, 10, 0), -Vector3.UnitY, float.PositiveInfinity, "high" },
