@@ -21,6 +21,9 @@ public sealed class Rig
     public GameObject? Trolley { get; }
     public List<CargoPiece> Cargo { get; }
 
+    /// <summary>Where the driver's eye is, in the vehicle's own frame (for a cab camera).</summary>
+    public Vector3 CabEye { get; init; }
+
     public IEnumerable<RigidBody> CargoBodies => Cargo.Select(c => c.GetComponent<RigidBody>()!);
 
     public bool AnyCargoTouchedGround => Cargo.Any(c => c.HasTouchedGround);

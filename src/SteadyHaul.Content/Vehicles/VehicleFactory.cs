@@ -21,7 +21,7 @@ public static class VehicleFactory
     public static Rig Spawn(Engine engine, int vehicleIndex, int trolleyIndex, Vector3 position, Quaternion rotation, int cargoSet = -1)
     {
         var d = VehicleCatalog.Vehicles[vehicleIndex];
-        var (vehicle, controller, hitchLocal) = BuildVehicle(engine, d, position, rotation);
+        var (vehicle, controller, hitchLocal, cabEye) = BuildVehicle(engine, d, position, rotation);
         GameObject? trolley = null;
         var cargo = new List<CargoPiece>();
         if (trolleyIndex >= 0)
@@ -31,10 +31,10 @@ public static class VehicleFactory
             trolley = BuildTrolley(engine, t, hitch, position.Y, rotation, controller, hitchLocal, out var bedTop);
             if (cargoSet >= 0) LoadCargo(engine, VehicleCatalog.CargoSets[cargoSet], t, trolley.Transform, bedTop, cargo, controller);
         }
-        return new Rig(vehicle, controller, trolley, cargo);
+        return new Rig(vehicle, controller, trolley, cargo) { CabEye = cabEye };
     }
 
-    private static (GameObject, VehicleController, Vector3) BuildVehicle(Engine engine, VehicleDefinition d, Vector3 ground, Quaternion rotation)
+    private static (GameObject, VehicleController, Vector3 Hitch, Vector3 CabEye) BuildVehicle(Engine engine, VehicleDefinition d, Vector3 ground, Quaternion rotation)
     {
         var root = engine.CreateObject(d.Name);
         root.Tag = "Player";
@@ -82,7 +82,9 @@ public static class VehicleFactory
         AddWheel(engine, root, c, d, front: true, left: false, k, damper);
         AddWheel(engine, root, c, d, front: false, left: true, k, damper);
         AddWheel(engine, root, c, d, front: false, left: false, k, damper);
-        return (root, c, new Vector3(0, floorY + 0.2f, -half - 0.35f));
+        // The driver's eye: high in the cab, near its windscreen.
+        var cabEye = new Vector3(0, floorY + 0.5f + cabH * 0.7f, cabZ + 0.5f);
+        return (root, c, new Vector3(0, floorY + 0.2f, -half - 0.35f), cabEye);
     }
 
     private static void AddWheel(Engine engine, GameObject root, VehicleController c, VehicleDefinition d, bool front, bool left, float k, float damper)
