@@ -1,6 +1,7 @@
 using SteadyHaul.Bench;
 
 // dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames]
+//                                                       -- world [runs]
 //                                                       -- store
 var which = args.Length > 0 ? args[0] : "frame";
 switch (which)
@@ -8,11 +9,14 @@ switch (which)
     case "frame":
         FrameBench.Run(args.Skip(1).ToArray());
         break;
+    case "world":
+        WorldBench.Run(args.Skip(1).ToArray());
+        break;
     case "store":
         StoreBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | store");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store");
         Environment.Exit(2);
         break;
 }
