@@ -27,6 +27,31 @@ public sealed class DrivingAidTests
         Assert.True(LockedFrames(abs: true) < 5);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Abs_stops_straighter_when_a_bump_sets_the_vehicle_turning_under_full_braking(int vehicle)
+    {
+        float HeadingChange(bool abs)
+        {
+            using var w = new DriveWorld(vehicle);
+            w.ReachSpeed(60);
+            var c = w.Rig.Controller;
+            c.ABS = abs;
+            c.BrakeForce *= 2.5f;
+            c.Brake = 1;
+            var before = w.Heading;
+            // A kick about the vertical axis, as a pothole under one wheel would give.
+            w.Rig.Vehicle.GetComponent<Platform.Physics.RigidBody>()!.AngularVelocity = new System.Numerics.Vector3(0, 0.5f, 0);
+            w.Host.RunUntil(() => c.CurrentSpeed < 1, 15);
+            var d = MathF.Abs(w.Heading - before);
+            return MathF.Min(d, MathF.Tau - d);
+        }
+        var off = HeadingChange(abs: false);
+        var on = HeadingChange(abs: true);
+        Assert.True(on < off * 0.8f, $"heading change with ABS {on} rad, without {off} rad");
+    }
+
     [Fact]
     public void Tcs_spins_the_driven_wheels_less_on_the_same_throttle()
     {
