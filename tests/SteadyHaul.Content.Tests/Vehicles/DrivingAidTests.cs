@@ -53,6 +53,37 @@ public sealed class DrivingAidTests
     }
 
     [Fact]
+    public void Esp_damps_a_spin_that_starts_in_a_fast_bend()
+    {
+        float MeanSlip(bool esp)
+        {
+            using var w = new DriveWorld(2);
+            w.ReachSpeed(60);
+            var c = w.Rig.Controller;
+            c.ESP = esp;
+            c.Steer = 0.3f;
+            c.Throttle = 0.4f;
+            w.Seconds(0.5);
+            var rb = w.Rig.Vehicle.GetComponent<Platform.Physics.RigidBody>()!;
+            // The tail steps out: a sudden yaw the steering never asked for.
+            rb.AngularVelocity += new System.Numerics.Vector3(0, 1.2f, 0);
+            var sum = 0f;
+            const int frames = 120;
+            for (var f = 0; f < frames; f++)
+            {
+                w.Host.Step();
+                var v = rb.Velocity;
+                var fwd = w.Rig.Vehicle.Transform.Forward;
+                sum += MathF.Abs(MathF.Atan2(v.X * fwd.Z - v.Z * fwd.X, v.X * fwd.X + v.Z * fwd.Z));
+            }
+            return sum / frames;
+        }
+        var off = MeanSlip(esp: false);
+        var on = MeanSlip(esp: true);
+        Assert.True(on < off * 0.8f, $"mean slip angle over two seconds with ESP {on} rad, without {off} rad");
+    }
+
+    [Fact]
     public void Tcs_spins_the_driven_wheels_less_on_the_same_throttle()
     {
         float MeanSpin(bool tcs)
