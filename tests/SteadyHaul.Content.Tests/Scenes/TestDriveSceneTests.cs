@@ -35,6 +35,18 @@ public sealed class TestDriveSceneTests
     }
 
     [Fact]
+    public void The_menu_leads_into_the_test_drive_and_back()
+    {
+        TestDriveScene.AutoDrive = false;
+        using var host = new HeadlessHost(GameScenes.Register);
+        host.Start(SceneNames.MainMenu).Press("test_drive").Step();
+        Assert.Equal(SceneNames.TestDrive, host.SceneName);
+        host.Step(30).Press("menu").Step();
+        Assert.Equal(SceneNames.MainMenu, host.SceneName);
+        Assert.Equal(0, host.ExceptionCount);
+    }
+
+    [Fact]
     public void The_scripted_lap_keeps_the_cargo_aboard_on_the_real_road()
     {
         TestDriveScene.AutoDrive = true;

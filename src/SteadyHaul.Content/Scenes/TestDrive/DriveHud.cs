@@ -25,6 +25,7 @@ public sealed class DriveHud
     public required UiButton Recover { get; init; }
     public required UiButton NextVehicle { get; init; }
     public required UiButton ControlType { get; init; }
+    public required UiButton Menu { get; init; }
 
     public static void ShowAid(UiButton button, bool on) =>
         button.GetComponent<UiImage>()!.Color = on ? On : Off;
@@ -50,6 +51,7 @@ public sealed class DriveHud
         var recover = UiBuilder.Button(canvas, "recover", "Recover", topRight, new Vector2(-128, 156), new Vector2(204, 56), UiBuilder.Good, 26);
         var next = UiBuilder.Button(canvas, "next_vehicle", "Next rig", topRight, new Vector2(-128, 224), new Vector2(204, 56), UiBuilder.Accent, 26);
         var control = UiBuilder.Button(canvas, "control_type", "Wheel", topRight, new Vector2(-128, 292), new Vector2(204, 56), UiBuilder.Accent, 26);
+        var menu = UiBuilder.Button(canvas, "menu", "Menu", topLeft, new Vector2(20, 200), new Vector2(140, 56), UiBuilder.Panel, 26);
 
         var message = UiBuilder.Label(canvas, "message", "", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 50), 32);
         var help = UiBuilder.Label(canvas, "help", "W/S drive   A/D steer   Space handbrake\nC camera   R recover   V next rig   F11 fullscreen",
@@ -57,7 +59,7 @@ public sealed class DriveHud
         return new DriveHud
         {
             Speed = speed, Unit = unit, Cargo = cargo, ConditionBar = bar, Message = message, Help = help,
-            Abs = abs, Tcs = tcs, Esp = esp, Repair = repair, Recover = recover, NextVehicle = next, ControlType = control,
+            Abs = abs, Tcs = tcs, Esp = esp, Repair = repair, Recover = recover, NextVehicle = next, ControlType = control, Menu = menu,
         };
     }
 }

@@ -43,6 +43,7 @@ public sealed class TestDriveController : Component
         Hud.Recover.OnClick(Recover);
         Hud.NextVehicle.OnClick(NextRig);
         Hud.ControlType.OnClick(ToggleControlType);
+        Hud.Menu.OnClick(() => Engine.Scenes.Load(Game.Flow.SceneNames.MainMenu));
         ShowControlType();
         if (Input is not null) Input.RecoverRequested += Recover;
         Say(Pilot is null ? "Easy does it: the cargo is loose" : "Autopilot lap", 4f);
