@@ -20,6 +20,9 @@ public static class StartupScene
         bar.FillAmount = 0;
         UiBuilder.Label(canvas, "loading_text", "Loading...", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(400, 40), 26);
 
+        // The world is plain data: it can take shape while the title shows.
+        TestDrive.TestDriveScene.Prepare();
+
         var flow = engine.CreateObject("splash");
         flow.AddComponent<splash>().loading_bar = bar;
     }

@@ -28,6 +28,9 @@ public static class TestDriveScene
     // The world is the same on every load; building it once keeps a retry or a rig change quick.
     private static readonly Lazy<BuiltWorld> World = new(() => WorldBuilder.Build(WorldPresets.TestDrive()));
 
+    /// <summary>Starts building the world on a worker, so the first drive opens without a wait.</summary>
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = World.Value);
+
     public static void Build(Engine engine)
     {
         var world = World.Value;
