@@ -258,10 +258,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Replaces the scene: drops everything not kept, then builds the new one.</summary>
     internal void ReplaceScene(string name, Action<Engine> build)
     {
+        // Roots decide: a destroyed root takes its children along, a kept root keeps them.
         foreach (var o in _objects.ToArray())
             if (!o.IsDestroyed && !o.KeepAcrossScenes && o.Transform.Parent is null) Destroy(o, immediate: true);
-        foreach (var o in _objects.ToArray())
-            if (!o.IsDestroyed && !IsKept(o)) Destroy(o, immediate: true);
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _pruneNeeded = true;
         FlushDestroys();
@@ -281,13 +280,6 @@ public sealed partial class Engine : IDisposable
         _awakeQueue.Clear();
         foreach (var c in toWake)
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
-    }
-
-    private static bool IsKept(GameObject o)
-    {
-        for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.KeepAcrossScenes) return true;
-        return false;
     }
 
     public void Dispose()

@@ -2,6 +2,18 @@ namespace SteadyHaul.Content.Tests.Vehicles;
 
 public sealed class DrivingAidTests
 {
+    /// <summary>A rig at 60 km/h with the brake pedal floored, brakes strong enough to lock the wheels.</summary>
+    private static DriveWorld FullBrakingFrom60(int vehicle, bool abs)
+    {
+        var w = new DriveWorld(vehicle);
+        w.ReachSpeed(60);
+        var c = w.Rig.Controller;
+        c.ABS = abs;
+        c.BrakeForce *= 2.5f;
+        c.Brake = 1;
+        return w;
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
@@ -9,12 +21,8 @@ public sealed class DrivingAidTests
     {
         int LockedFrames(bool abs)
         {
-            using var w = new DriveWorld(vehicle);
-            w.ReachSpeed(60);
+            using var w = FullBrakingFrom60(vehicle, abs);
             var c = w.Rig.Controller;
-            c.ABS = abs;
-            c.BrakeForce *= 2.5f;
-            c.Brake = 1;
             var locked = 0;
             w.Host.RunUntil(() =>
             {
@@ -34,12 +42,8 @@ public sealed class DrivingAidTests
     {
         float HeadingChange(bool abs)
         {
-            using var w = new DriveWorld(vehicle);
-            w.ReachSpeed(60);
+            using var w = FullBrakingFrom60(vehicle, abs);
             var c = w.Rig.Controller;
-            c.ABS = abs;
-            c.BrakeForce *= 2.5f;
-            c.Brake = 1;
             var before = w.Heading;
             // A kick about the vertical axis, as a pothole under one wheel would give.
             w.Rig.Vehicle.GetComponent<Platform.Physics.RigidBody>()!.AngularVelocity = new System.Numerics.Vector3(0, 0.5f, 0);
