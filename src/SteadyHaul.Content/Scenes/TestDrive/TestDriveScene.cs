@@ -3,6 +3,7 @@ using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
@@ -112,7 +113,7 @@ public static class TestDriveScene
         if (chunk.CollisionIndices.Length > 0)
         {
             var mesh = chunkObject.AddComponent<MeshCollider>();
-            mesh.IsTrigger = chunk.Tag == WorldChunk.WaterTag;
+            mesh.IsTrigger = chunk.Tag == Tags.Water;
             mesh.SetMesh(chunk.CollisionVertices, chunk.CollisionIndices);
         }
         var i = 0;
