@@ -19,7 +19,6 @@ public static class DesktopHost
     {
         using var log = new GameLog(options.LogFile, console: true);
         log.Info($"SteadyHaul starting; saves in {options.DataDir}, log {log.FilePath ?? "(console only)"}");
-        TestDriveScene.AutoDrive = options.AutoDrive;
         var store = SqliteStore.Open(options.DataDir, log);
         var app = new AppServices(log, ApplicationId, options.Seed);
         var audio = new RaylibAudio(log);
@@ -28,6 +27,7 @@ public static class DesktopHost
         int exitCode;
         try
         {
+            TestDriveScene.AutoDrive = options.AutoDrive;
             SceneCatalog.Register(engine.Scenes);
             exitCode = RunWindow(engine, audio, options, options.Scene ?? GameScenes.First, out benchLine);
         }
