@@ -6,13 +6,13 @@ namespace SteadyHaul.Game.Economy;
 /// <summary>The coin balance: every credit reads it, adds and writes it back at once.</summary>
 public static class Coins
 {
-    public static int Balance(IKeyValueStore store) => store.GetInt(StoreKeys.TotalCash);
+    public static int Balance(IKeyValueStore store) => store.Get(StoreKeys.TotalCash);
 
     /// <summary>Adds to the balance and returns the new balance.</summary>
     public static int Credit(IKeyValueStore store, int amount)
     {
         var balance = Balance(store) + amount;
-        store.SetInt(StoreKeys.TotalCash, balance);
+        store.Set(StoreKeys.TotalCash, balance);
         return balance;
     }
 }

@@ -35,8 +35,8 @@ public sealed class SoundManager : Component
     // start plays the music while the switch still reads 0 and only then stores 1 for "on".
     protected override void Awake()
     {
-        Engine.Store.SetInt(StoreKeys.Sound, 0);
-        Engine.Store.SetFloat(StoreKeys.Volume, 1f);
+        Engine.Store.Set(StoreKeys.Sound, 0);
+        Engine.Store.Set(StoreKeys.Volume, 1f);
     }
 
     protected override void Start() => SingleInstance<SoundManager>.Claim(this, keepAcrossScenes: true);
@@ -44,7 +44,7 @@ public sealed class SoundManager : Component
     /// <summary>Starts the menu music only while the stored switch reads 0, so running music is never restarted.</summary>
     public void PlayBGMusic()
     {
-        if (Engine.Store.GetInt(StoreKeys.Sound) != 0) return;
+        if (Engine.Store.Get(StoreKeys.Sound) != 0) return;
         mainMenuBgMusic?.Play();
     }
 
@@ -53,7 +53,7 @@ public sealed class SoundManager : Component
     public void set_vol_bgMusic(float vol)
     {
         if (mainMenuBgMusic is not null) mainMenuBgMusic.Volume = vol;
-        Engine.Store.SetFloat(StoreKeys.Volume, vol);
+        Engine.Store.Set(StoreKeys.Volume, vol);
     }
 
     public void PlayGamePlayMusic() => PlayIfSoundOn(gamePlayBgMusic);
@@ -103,7 +103,7 @@ public sealed class SoundManager : Component
 
     // Effects and the driving music follow the menu's switch: they sound while it reads 1 ("on").
     // Only the menu music keeps the reversed test above, because the menu calls it before storing 1.
-    private bool SoundOn => Engine.Store.GetInt(StoreKeys.Sound) == 1;
+    private bool SoundOn => Engine.Store.Get(StoreKeys.Sound) == 1;
 
     private void PlayIfSoundOn(AudioSource? source)
     {

@@ -43,12 +43,12 @@ public sealed class AdsManagerTests
     {
         using var host = Host();
         host.Start(Boot);
-        host.Store.SetInt(StoreKeys.TotalCash, 1000);
+        host.Store.Set(StoreKeys.TotalCash, 1000);
         if (scene != Boot) host.Start(scene);
 
         AdsManager.Instance!.OnRewardComplete();
 
-        Assert.Equal(balance, host.Store.GetInt(StoreKeys.TotalCash));
+        Assert.Equal(balance, host.Store.Get(StoreKeys.TotalCash));
         var label = host.Engine.Find("coin_label")?.GetComponent<UiText>();
         if (scene != Boot) Assert.Equal("1500", label!.Text);
         if (scene == SceneNames.GamePlay) Assert.Equal("1500", host.Engine.Find("coin_label_2")!.GetComponent<UiText>()!.Text);
@@ -62,12 +62,12 @@ public sealed class AdsManagerTests
         using var host = Host();
         host.Start(Boot).Start(SceneNames.MainMenu);
         host.Engine.Find("coins")!.DestroyImmediate();
-        host.Store.SetInt(StoreKeys.TotalCash, 1000);
+        host.Store.Set(StoreKeys.TotalCash, 1000);
 
         AdsManager.Instance!.OnRewardComplete();
 
         Assert.Null(RewardedVideo.Instance);
-        Assert.Equal(1000, host.Store.GetInt(StoreKeys.TotalCash));
+        Assert.Equal(1000, host.Store.Get(StoreKeys.TotalCash));
         Assert.Equal(0, host.ExceptionCount);
     }
 

@@ -56,14 +56,14 @@ public sealed class SoundManagerTests
     {
         var audio = new RecordingAudio();
         using var host = Host(audio);
-        host.Store.SetInt(StoreKeys.Sound, 1);
-        host.Store.SetFloat(StoreKeys.Volume, 0.3f);
+        host.Store.Set(StoreKeys.Sound, 1);
+        host.Store.Set(StoreKeys.Volume, 0.3f);
         host.Store.Commit();
 
         host.Engine.Scenes.LoadNow("with_manager");
         Assert.Null(SoundManager.Instance);
-        Assert.Equal(0, host.Store.GetInt(StoreKeys.Sound));
-        Assert.Equal(1f, host.Store.GetFloat(StoreKeys.Volume));
+        Assert.Equal(0, host.Store.Get(StoreKeys.Sound));
+        Assert.Equal(1f, host.Store.Get(StoreKeys.Volume));
 
         host.Step();
         Assert.NotNull(SoundManager.Instance);
@@ -77,8 +77,8 @@ public sealed class SoundManagerTests
         using var host = Host(audio);
         var first = StartedManager(host);
         first.PlayBGMusic();
-        host.Store.SetInt(StoreKeys.Sound, 1);
-        host.Store.SetFloat(StoreKeys.Volume, 0.5f);
+        host.Store.Set(StoreKeys.Sound, 1);
+        host.Store.Set(StoreKeys.Volume, 0.5f);
 
         host.Start("empty").Start("another_manager").Step();
 
@@ -88,8 +88,8 @@ public sealed class SoundManagerTests
         Assert.True(audio.Playing("mainMenuBgMusic") is { }, "the first manager's music stopped");
         Assert.Single(audio.Started);
         // The discarded one still ran its creation.
-        Assert.Equal(0, host.Store.GetInt(StoreKeys.Sound));
-        Assert.Equal(1f, host.Store.GetFloat(StoreKeys.Volume));
+        Assert.Equal(0, host.Store.Get(StoreKeys.Sound));
+        Assert.Equal(1f, host.Store.Get(StoreKeys.Volume));
         Assert.Equal(0, host.ExceptionCount);
     }
 
@@ -104,7 +104,7 @@ public sealed class SoundManagerTests
         var music = audio.Playing("mainMenuBgMusic");
         Assert.NotNull(music);
 
-        host.Store.SetInt(StoreKeys.Sound, 1);
+        host.Store.Set(StoreKeys.Sound, 1);
         m.PlayBGMusic();
         Assert.Same(music, audio.Playing("mainMenuBgMusic"));
         Assert.Single(audio.Started);
@@ -141,7 +141,7 @@ public sealed class SoundManagerTests
         call.Invoke(m, null);
         Assert.Empty(audio.Started);
 
-        host.Store.SetInt(StoreKeys.Sound, 1);
+        host.Store.Set(StoreKeys.Sound, 1);
         call.Invoke(m, null);
         Assert.Equal([clip], audio.StartedClips);
     }
@@ -152,12 +152,12 @@ public sealed class SoundManagerTests
         var audio = new RecordingAudio();
         using var host = Host(audio);
         var m = StartedManager(host);
-        host.Store.SetInt(StoreKeys.Sound, 1);
+        host.Store.Set(StoreKeys.Sound, 1);
         m.PlayHornSound();
         m.PlayGamePlayMusic();
 
         m.StopHornSound();
-        host.Store.SetInt(StoreKeys.Sound, 0);
+        host.Store.Set(StoreKeys.Sound, 0);
         m.StopGamePlayMusic();
 
         Assert.Null(audio.Playing("aud_horn"));
@@ -172,7 +172,7 @@ public sealed class SoundManagerTests
         var audio = new RecordingAudio();
         using var host = Host(audio);
         var m = StartedManager(host);
-        host.Store.SetInt(StoreKeys.Sound, sound);
+        host.Store.Set(StoreKeys.Sound, sound);
         host.Engine.ListenerVolume = 0f;
 
         m.ClickSound();
@@ -192,7 +192,7 @@ public sealed class SoundManagerTests
         m.set_vol_bgMusic(0.25f);
 
         Assert.Equal(0.25f, audio.Playing("mainMenuBgMusic")!.Volume);
-        Assert.Equal(0.25f, host.Store.GetFloat(StoreKeys.Volume));
+        Assert.Equal(0.25f, host.Store.Get(StoreKeys.Volume));
     }
 
     [Theory]
