@@ -1,5 +1,5 @@
-using SteadyHaul.Content.Audio;
 using SteadyHaul.Game.Economy;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Audio;
 
@@ -26,20 +26,20 @@ public static class SharedManagers
             source.Loop = loop;
             return source;
         }
-        manager.mainMenuBgMusic = Source(SoundSynth.MenuTune, MusicVolume, loop: true);
-        manager.gamePlayBgMusic = Source(SoundSynth.PlayTune, MusicVolume, loop: true);
-        manager.clickSound = Source(SoundSynth.Click);
-        manager.levelSelectionclickSound = Source(SoundSynth.Click, pitch: 1.25f);
-        manager.checkPointSound = Source(SoundSynth.Checkpoint);
-        manager.winSound = Source(SoundSynth.Win);
-        manager.lossSound = Source(SoundSynth.Lose);
-        manager.aud_nextback = Source(SoundSynth.Click, pitch: 0.8f);
-        manager.aud_giftSettingShop = Source(SoundSynth.Checkpoint, 0.8f, pitch: 1.5f);
-        manager.aud_horn = Source(SoundSynth.Horn);
-        manager.aud_door_open = Source(SoundSynth.DoorOpen);
-        manager.aud_door_close = Source(SoundSynth.Thud);
-        manager.aud_attach = Source(SoundSynth.Attach);
-        manager.aud_garbageThrow = Source(SoundSynth.Crash, 0.8f);
+        manager.mainMenuBgMusic = Source(SoundNames.MenuTune, MusicVolume, loop: true);
+        manager.gamePlayBgMusic = Source(SoundNames.PlayTune, MusicVolume, loop: true);
+        manager.clickSound = Source(SoundNames.Click);
+        manager.levelSelectionclickSound = Source(SoundNames.Click, pitch: 1.25f);
+        manager.checkPointSound = Source(SoundNames.Checkpoint);
+        manager.winSound = Source(SoundNames.Win);
+        manager.lossSound = Source(SoundNames.Lose);
+        manager.aud_nextback = Source(SoundNames.Click, pitch: 0.8f);
+        manager.aud_giftSettingShop = Source(SoundNames.Checkpoint, 0.8f, pitch: 1.5f);
+        manager.aud_horn = Source(SoundNames.Horn);
+        manager.aud_door_open = Source(SoundNames.DoorOpen);
+        manager.aud_door_close = Source(SoundNames.Thud);
+        manager.aud_attach = Source(SoundNames.Attach);
+        manager.aud_garbageThrow = Source(SoundNames.Crash, 0.8f);
 
         // The full-screen promotion is assigned to the ads manager once the promotion feed exists.
         engine.CreateObject("AdsManager").AddComponent<AdsManager>();
