@@ -1,3 +1,5 @@
+using SteadyHaul.Game.Flow;
+
 namespace SteadyHaul.Content.Audio;
 
 /// <summary>
@@ -7,26 +9,17 @@ public static class SoundSynth
 {
     public const int SampleRate = 22050;
 
-    public const string Click = "click";
-    public const string Horn = "horn";
-    public const string Win = "win";
-    public const string Lose = "lose";
-    public const string Engine = "engine";
-    public const string Crash = "crash";
-    public const string Thud = "thud";
-    public const string MenuTune = "menu_tune";
-
-    /// <summary>Every clip by name.</summary>
+    /// <summary>Every clip, under its name in <see cref="SoundNames"/>.</summary>
     public static IEnumerable<(string name, short[] samples)> All()
     {
-        yield return (Click, ClickSound());
-        yield return (Horn, HornSound());
-        yield return (Win, Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.13f, 0.5f));
-        yield return (Lose, Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.18f, 0.7f));
-        yield return (Engine, EngineLoop());
-        yield return (Crash, NoiseBurst(0.35f, 900f, 1));
-        yield return (Thud, NoiseBurst(0.18f, 250f, 2));
-        yield return (MenuTune, Tune());
+        yield return (SoundNames.Click, ClickSound());
+        yield return (SoundNames.Horn, HornSound());
+        yield return (SoundNames.Win, Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.13f, 0.5f));
+        yield return (SoundNames.Lose, Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.18f, 0.7f));
+        yield return (SoundNames.Engine, EngineLoop());
+        yield return (SoundNames.Crash, NoiseBurst(0.35f, 900f, 1));
+        yield return (SoundNames.Thud, NoiseBurst(0.18f, 250f, 2));
+        yield return (SoundNames.MenuTune, Tune());
     }
 
     private static short[] Buffer(float seconds) => new short[(int)(seconds * SampleRate)];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
@@ -37,7 +38,7 @@ public static class VehicleFactory
     private static (GameObject, VehicleController, Vector3 Hitch, Vector3 CabEye) BuildVehicle(Engine engine, VehicleDefinition d, Vector3 ground, Quaternion rotation)
     {
         var root = engine.CreateObject(d.Name);
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         root.Transform.Position = ground + Vector3.UnitY * (d.RearRadius + Travel - StaticSag);
         root.Transform.Rotation = rotation;
         var floorY = -(Travel - StaticSag) - d.RearRadius + 0.35f;
@@ -210,7 +211,7 @@ public static class VehicleFactory
         var s = CargoShape.Of(kind);
         var f = s.Footprint;
         var o = engine.CreateObject(kind.ToString());
-        o.Tag = "cargo";
+        o.Tag = Tags.Cargo;
         o.Transform.Position = position;
         // Logs are cylinders along local Y, laid along the bed.
         o.Transform.Rotation = kind == CargoKind.Log ? rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2) : rotation;

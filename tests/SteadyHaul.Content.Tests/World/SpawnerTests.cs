@@ -1,4 +1,5 @@
 using SteadyHaul.Content.World;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -24,7 +25,7 @@ public sealed class SpawnerTests
             Assert.True(renderer.IsStatic);
             Assert.Same(chunk.Mesh, renderer.Mesh);
         }
-        Assert.Contains(handed, h => h.Object.Tag == WorldChunk.WaterTag);
+        Assert.Contains(handed, h => h.Object.Tag == Tags.Water);
         // The scene takes the farm sky in place of the engine's default one.
         var sky = new SceneEnvironment();
         FarmSky.Apply(sky);
