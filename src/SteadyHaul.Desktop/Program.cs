@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
-using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Desktop.Hosting;
 using SteadyHaul.Platform.App;
 
@@ -49,8 +48,8 @@ public static class Program
                 Scene = parsed.GetValue(scene),
                 BenchFrames = parsed.GetValue(bench),
                 Seed = parsed.GetValue(seed),
+                AutoDrive = parsed.GetValue(autodrive) || parsed.GetValue(bench) is not null,
             };
-            TestDriveScene.AutoDrive = parsed.GetValue(autodrive) || options.BenchFrames is not null;
             return DesktopHost.Run(options);
         });
 

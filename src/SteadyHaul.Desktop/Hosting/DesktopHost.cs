@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Desktop.Audio;
 using SteadyHaul.Desktop.DevScenes;
@@ -28,6 +29,7 @@ public static class DesktopHost
         int exitCode;
         try
         {
+            TestDriveScene.AutoDrive = options.AutoDrive;
             GameScenes.Register(engine.Scenes);
             RenderCheckScene.Register(engine.Scenes);
             var scene = options.Scene ?? GameScenes.First;

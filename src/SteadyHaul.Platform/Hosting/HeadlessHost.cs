@@ -100,6 +100,8 @@ public sealed class HeadlessHost : IDisposable
 
     public bool TryPress(string objectName, out string reason)
     {
+        // The click runs its handler now, outside a frame: with this host's engine as the current one.
+        Engine.MakeCurrent();
         var target = Engine.Find(objectName);
         if (target is null) { reason = "no active object has that name"; return false; }
         var button = target.GetComponent<UiButton>();

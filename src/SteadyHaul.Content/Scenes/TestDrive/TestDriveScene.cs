@@ -20,11 +20,27 @@ namespace SteadyHaul.Content.Scenes.TestDrive;
 /// </summary>
 public static class TestDriveScene
 {
-    /// <summary>When set, an autopilot drives the road in a loop (benchmarks, smoke runs).</summary>
-    public static bool AutoDrive { get; set; }
+    /// <summary>When set, an autopilot drives the road in a loop (benchmarks, smoke runs). Lasts for the engine's run.</summary>
+    public static bool AutoDrive
+    {
+        get => Run.AutoDrive;
+        set => Run.AutoDrive = value;
+    }
 
-    /// <summary>The rig to drive; V cycles it and reloads the scene.</summary>
-    public static int VehicleIndex { get; set; }
+    /// <summary>The rig to drive; V cycles it and reloads the scene. Lasts for the engine's run.</summary>
+    public static int VehicleIndex
+    {
+        get => Run.VehicleIndex;
+        set => Run.VehicleIndex = value;
+    }
+
+    private static Options Run => Engine.Current.ClassWide<Options>();
+
+    private sealed class Options
+    {
+        public bool AutoDrive;
+        public int VehicleIndex;
+    }
 
     // The world is the same on every load; building it once keeps a retry or a rig change quick.
     private static readonly Lazy<BuiltWorld> World = new(() => WorldBuilder.Build(WorldPresets.TestDrive()));
