@@ -11,4 +11,8 @@ public static class SoundNames
     public const string Crash = "crash";
     public const string Thud = "thud";
     public const string MenuTune = "menu_tune";
+    public const string PlayTune = "play_tune";
+    public const string Checkpoint = "checkpoint";
+    public const string DoorOpen = "door_open";
+    public const string Attach = "attach";
 }
