@@ -19,6 +19,10 @@ public static class VehicleFactory
     private const float TrolleyTravel = 0.22f;
     private const float TrolleySag = 0.07f;
 
+    /// <summary>The rig of a garage slot: its vehicle, its trolley and, when asked, its cargo set.</summary>
+    public static Rig Spawn(Engine engine, int slot, Vector3 position, Quaternion rotation, bool withCargo) =>
+        Spawn(engine, slot, slot, position, rotation, withCargo ? slot : -1);
+
     public static Rig Spawn(Engine engine, int vehicleIndex, int trolleyIndex, Vector3 position, Quaternion rotation, int cargoSet = -1)
     {
         var d = VehicleCatalog.Vehicles[vehicleIndex];

@@ -126,7 +126,7 @@ public sealed class AdsManagerTests
         host.Start(Boot);
         var ads = AdsManager.Instance!;
 
-        ads.links = new Links { StorePage = "https://store.test/app?hl=en", DeveloperPage = "file:///etc/passwd", PrivacyPage = "javascript:alert(1)" };
+        ads.links = new Links { StorePage = "https://store.test/app?hl=en", DeveloperPage = "ftp://files.test/games", PrivacyPage = "javascript:alert(1)" };
         ads.rateUs();
         ads.moeGame();
         ads.privacyPolicy();

@@ -55,7 +55,7 @@ public static class TestDriveScene
 
         var index = Math.Clamp(VehicleIndex, 0, VehicleCatalog.Count - 1);
         var (start, heading) = world.StartPose();
-        var rig = VehicleFactory.Spawn(engine, index, index, start, heading, cargoSet: index);
+        var rig = VehicleFactory.Spawn(engine, index, start, heading, withCargo: true);
         VehicleSettings.ActivePlayerVehicle = rig.Controller;
 
         var cameraObject = engine.CreateObject("MainCamera");
