@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.Maps;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Desktop.Audio;
 using SteadyHaul.Desktop.DevScenes;
@@ -30,6 +31,7 @@ public static class DesktopHost
         {
             GameScenes.Register(engine.Scenes);
             RenderCheckScene.Register(engine.Scenes);
+            MapDriveScene.Register(engine.Scenes);
             var scene = options.Scene ?? GameScenes.First;
             if (!engine.Scenes.IsRegistered(scene))
             {
