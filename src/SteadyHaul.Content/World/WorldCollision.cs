@@ -1,3 +1,4 @@
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 
@@ -12,7 +13,7 @@ public static class WorldCollision
         if (chunk.CollisionIndices.Length > 0)
         {
             var mesh = chunkObject.AddComponent<MeshCollider>();
-            mesh.IsTrigger = chunk.Tag == WorldChunk.WaterTag;
+            mesh.IsTrigger = chunk.Tag == Tags.Water;
             mesh.TyreGrip = chunk.Grip;
             mesh.SetMesh(chunk.CollisionVertices, chunk.CollisionIndices);
         }

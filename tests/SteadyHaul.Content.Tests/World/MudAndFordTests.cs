@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.World;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 
 namespace SteadyHaul.Content.Tests.World;
@@ -60,7 +61,7 @@ public sealed class MudAndFordTests
         float GripAt(Vector2 xz)
         {
             Assert.True(host.Engine.Physics.Raycast(new Vector3(xz.X, 50, xz.Y), -Vector3.UnitY, 100f, out var hit), $"no ground at {xz}");
-            Assert.Equal(WorldChunk.GroundTag, hit.GameObject.Tag);
+            Assert.Equal(Tags.Ground, hit.GameObject.Tag);
             return hit.TyreGrip;
         }
         // Off the grid lines: a ray straight through a grid vertex can slip between triangles.
