@@ -46,6 +46,7 @@ public static class RaylibInput
         foreach (var (from, to) in Keys) input.SetKey(to, Raylib.IsKeyDown(from) || Tapped[(int)from]);
         var pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(Raylib.GetMousePosition() * pointerScale, pointerDown);
+        input.AddScrollWheel(Raylib.GetMouseWheelMove());
         FillGamepad(input);
     }
 
