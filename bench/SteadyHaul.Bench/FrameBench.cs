@@ -12,9 +12,9 @@ public static class FrameBench
     {
         var scene = args.Length > 0 ? args[0] : "test_drive";
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 3000;
+        using var host = new HeadlessHost(GameScenes.Register, logToConsole: Environment.GetEnvironmentVariable("STEADYHAUL_BENCH_LOG") == "1");
         // The test drive runs its scripted lap, so physics and cargo are live.
         TestDriveScene.AutoDrive = true;
-        using var host = new HeadlessHost(GameScenes.Register, logToConsole: Environment.GetEnvironmentVariable("STEADYHAUL_BENCH_LOG") == "1");
         if (!host.Engine.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"No scene '{scene}'. Registered: {string.Join(", ", host.Engine.Scenes.Names)}");

@@ -41,6 +41,7 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        MakeCurrent();
     }
 
     public GameTime Time { get; }
@@ -122,6 +123,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Runs one frame: input, physics, updates, timers, late updates, destroys, scene load, store commit.</summary>
     public void RunFrame(double realSeconds)
     {
+        MakeCurrent();
         Time.BeginFrame(realSeconds);
         RunStarts();
         Ui.ProcessInput();
@@ -262,6 +264,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Replaces the scene: drops everything not kept, then builds the new one.</summary>
     internal void ReplaceScene(string name, Action<Engine> build)
     {
+        MakeCurrent();
         // Roots decide: a destroyed root takes its children along, a kept root keeps them.
         foreach (var o in _objects.ToArray())
             if (!o.IsDestroyed && !o.KeepAcrossScenes && o.Transform.Parent is null) Destroy(o, immediate: true);
@@ -286,10 +289,23 @@ public sealed partial class Engine : IDisposable
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
     }
 
+    /// <summary>Ends the run: destroys every object (kept ones too), releases the run-wide state, then closes physics and the store.</summary>
     public void Dispose()
     {
-        Store.Commit();
-        Physics.Dispose();
-        Store.Dispose();
+        if (_disposed) return;
+        _disposed = true;
+        ReleaseRunState(() =>
+        {
+            foreach (var o in _objects.ToArray())
+                if (!o.IsDestroyed && o.Transform.Parent is null) Destroy(o, immediate: true);
+            _destroyQueue.Clear();
+            _pruneNeeded = true;
+            FlushDestroys();
+            Timers.DropSceneCalls();
+            Routines.DropSceneRoutines();
+            Store.Commit();
+            Physics.Dispose();
+            Store.Dispose();
+        });
     }
 }

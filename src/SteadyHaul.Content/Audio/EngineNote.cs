@@ -1,3 +1,4 @@
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Vehicles;
@@ -14,7 +15,7 @@ public sealed class EngineNote : Component
     protected override void Start()
     {
         _source = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        _source.Clip = SoundSynth.Engine;
+        _source.Clip = SoundNames.Engine;
         _source.Loop = true;
         _source.Volume = 0.3f;
         _source.Play();

@@ -1,3 +1,5 @@
+using SteadyHaul.Game.Flow;
+
 namespace SteadyHaul.Content.Audio;
 
 /// <summary>
@@ -7,26 +9,21 @@ public static class SoundSynth
 {
     public const int SampleRate = 22050;
 
-    public const string Click = "click";
-    public const string Horn = "horn";
-    public const string Win = "win";
-    public const string Lose = "lose";
-    public const string Engine = "engine";
-    public const string Crash = "crash";
-    public const string Thud = "thud";
-    public const string MenuTune = "menu_tune";
-
-    /// <summary>Every clip by name.</summary>
+    /// <summary>Every clip, under its name in <see cref="SoundNames"/>.</summary>
     public static IEnumerable<(string name, short[] samples)> All()
     {
-        yield return (Click, ClickSound());
-        yield return (Horn, HornSound());
-        yield return (Win, Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.13f, 0.5f));
-        yield return (Lose, Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.18f, 0.7f));
-        yield return (Engine, EngineLoop());
-        yield return (Crash, NoiseBurst(0.35f, 900f, 1));
-        yield return (Thud, NoiseBurst(0.18f, 250f, 2));
-        yield return (MenuTune, Tune());
+        yield return (SoundNames.Click, ClickSound());
+        yield return (SoundNames.Horn, HornSound());
+        yield return (SoundNames.Win, Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.13f, 0.5f));
+        yield return (SoundNames.Lose, Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.18f, 0.7f));
+        yield return (SoundNames.Engine, EngineLoop());
+        yield return (SoundNames.Crash, NoiseBurst(0.35f, 900f, 1));
+        yield return (SoundNames.Thud, NoiseBurst(0.18f, 250f, 2));
+        yield return (SoundNames.MenuTune, Tune());
+        yield return (SoundNames.PlayTune, DrivingTune());
+        yield return (SoundNames.Checkpoint, Arpeggio([880f, 1318.5f], 0.08f, 0.3f));
+        yield return (SoundNames.DoorOpen, Creak());
+        yield return (SoundNames.Attach, Clank());
     }
 
     private static short[] Buffer(float seconds) => new short[(int)(seconds * SampleRate)];
@@ -121,6 +118,50 @@ public static class SoundSynth
         for (var n = 0; n < melody.Length; n++) AddNote(mix, n * beat, beat * 0.9f, melody[n], 0.22f, 6f);
         for (var n = 0; n < bass.Length; n++) AddNote(mix, n * 2 * beat, beat * 1.9f, bass[n], 0.3f, 2f);
         for (var i = 0; i < s.Length; i++) s[i] = ToSample(mix[i]);
+        return s;
+    }
+
+    /// <summary>A slower, lower loop for driving, quiet enough to sit under the engine note.</summary>
+    private static short[] DrivingTune()
+    {
+        const float bpm = 92;
+        var beat = 60f / bpm;
+        float[] melody = [392f, 440f, 493.88f, 440f, 392f, 329.63f, 293.66f, 329.63f,
+                          392f, 392f, 440f, 493.88f, 587.33f, 493.88f, 440f, 392f];
+        float[] bass = [98f, 98f, 130.81f, 130.81f, 146.83f, 146.83f, 98f, 146.83f];
+        var s = Buffer(beat * 16);
+        var mix = new float[s.Length];
+        for (var n = 0; n < melody.Length; n++) AddNote(mix, n * beat, beat * 0.8f, melody[n], 0.14f, 5f);
+        for (var n = 0; n < bass.Length; n++) AddNote(mix, n * 2 * beat, beat * 1.9f, bass[n], 0.3f, 1.5f);
+        for (var i = 0; i < s.Length; i++) s[i] = ToSample(mix[i]);
+        return s;
+    }
+
+    /// <summary>A hinge: a wavering tone that rises over filtered noise.</summary>
+    private static short[] Creak()
+    {
+        var noise = NoiseBurst(0.4f, 600f, 3);
+        var s = Buffer(0.4f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var freq = 180f + 260f * t + 25f * MathF.Sin(MathF.Tau * 11 * t);
+            var tone = MathF.Sign(MathF.Sin(MathF.Tau * freq * t)) * 0.18f * Math.Min(1f, t * 30) * Math.Min(1f, (0.4f - t) * 15);
+            s[i] = ToSample(tone + noise[i] / 30000f * 0.3f);
+        }
+        return Smooth(s, 2);
+    }
+
+    /// <summary>Metal on metal: two inharmonic partials that ring out fast.</summary>
+    private static short[] Clank()
+    {
+        var s = Buffer(0.3f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var v = (MathF.Sin(MathF.Tau * 1230 * t) * 0.5f + MathF.Sin(MathF.Tau * 1967 * t) * 0.35f + MathF.Sin(MathF.Tau * 620 * t) * 0.3f) * MathF.Exp(-t * 22);
+            s[i] = ToSample(v * 0.7f);
+        }
         return s;
     }
 

@@ -23,6 +23,8 @@ public static class StartupScene
         // The world is plain data: it can take shape while the title shows.
         TestDrive.TestDriveScene.Prepare();
 
+        SharedManagers.Place(engine);
+
         var flow = engine.CreateObject("splash");
         flow.AddComponent<splash>().loading_bar = bar;
     }

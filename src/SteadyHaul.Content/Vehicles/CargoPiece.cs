@@ -1,17 +1,15 @@
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Content.Vehicles;
 
 /// <summary>
-/// One loose cargo body. It reports the first time it touches an object tagged exactly "ground" or
-/// "water" (by contact, or by entering a trigger such as a water surface).
+/// One loose cargo body. It reports the first time it touches an object on which cargo fails the
+/// level (<see cref="Rules.CargoFailsOn"/>), by contact or by entering a trigger such as a water surface.
 /// </summary>
 public sealed class CargoPiece : Component
 {
-    public const string GroundTag = "ground";
-    public const string WaterTag = "water";
-
     public CargoKind Kind { get; set; }
     public bool HasTouchedGround { get; private set; }
     public GameObject? TouchedObject { get; private set; }
@@ -32,7 +30,7 @@ public sealed class CargoPiece : Component
 
     private void Check(GameObject other)
     {
-        if (HasTouchedGround || (other.Tag != GroundTag && other.Tag != WaterTag)) return;
+        if (HasTouchedGround || !Rules.CargoFailsOn(other.Tag)) return;
         HasTouchedGround = true;
         TouchedObject = other;
         TouchedGround?.Invoke(this, other);

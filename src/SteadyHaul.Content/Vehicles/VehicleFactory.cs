@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
@@ -17,6 +18,10 @@ public static class VehicleFactory
     private const float Travel = 0.3f;
     private const float TrolleyTravel = 0.22f;
     private const float TrolleySag = 0.07f;
+
+    /// <summary>The rig of a garage slot: its vehicle, its trolley and, when asked, its cargo set.</summary>
+    public static Rig Spawn(Engine engine, int slot, Vector3 position, Quaternion rotation, bool withCargo) =>
+        Spawn(engine, slot, slot, position, rotation, withCargo ? slot : -1);
 
     public static Rig Spawn(Engine engine, int vehicleIndex, int trolleyIndex, Vector3 position, Quaternion rotation, int cargoSet = -1)
     {
@@ -37,7 +42,7 @@ public static class VehicleFactory
     private static (GameObject, VehicleController, Vector3 Hitch, Vector3 CabEye) BuildVehicle(Engine engine, VehicleDefinition d, Vector3 ground, Quaternion rotation)
     {
         var root = engine.CreateObject(d.Name);
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         root.Transform.Position = ground + Vector3.UnitY * (d.RearRadius + Travel - StaticSag);
         root.Transform.Rotation = rotation;
         var floorY = -(Travel - StaticSag) - d.RearRadius + 0.35f;
@@ -210,7 +215,7 @@ public static class VehicleFactory
         var s = CargoShape.Of(kind);
         var f = s.Footprint;
         var o = engine.CreateObject(kind.ToString());
-        o.Tag = "cargo";
+        o.Tag = Tags.Cargo;
         o.Transform.Position = position;
         // Logs are cylinders along local Y, laid along the bed.
         o.Transform.Rotation = kind == CargoKind.Log ? rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2) : rotation;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Content.World;
@@ -47,7 +48,7 @@ public static class BridgeWriter
                 mesh.Box(foot + new Vector3(0, BridgeStyle.RailHeight * 0.5f, 0), new Vector3(0.16f, BridgeStyle.RailHeight, 0.16f), WorldPalette.BridgeRail);
             }
         AddPiers(bridge, terrain, mesh, boxes, half);
-        return new WorldChunk(name, WorldChunk.GroundTag, mesh.Build(), vertices.ToArray(), indices.ToArray(), boxes);
+        return new WorldChunk(name, Tags.Ground, mesh.Build(), vertices.ToArray(), indices.ToArray(), boxes);
     }
 
     private static void AddPiers(Bridge bridge, Terrain terrain, MeshBuilder mesh, List<ColliderBox> boxes, float half)

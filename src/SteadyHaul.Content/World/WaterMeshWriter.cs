@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Content.World;
@@ -34,7 +35,7 @@ public static class WaterMeshWriter
         var mesh = new MeshBuilder();
         for (var t = 0; t < indices.Count; t += 3)
             mesh.Triangle(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]], WorldPalette.Water);
-        return new WorldChunk(name, WorldChunk.WaterTag, mesh.Build(), vertices.ToArray(), indices.ToArray(), []);
+        return new WorldChunk(name, Tags.Water, mesh.Build(), vertices.ToArray(), indices.ToArray(), []);
     }
 
     private static Vector3 Rim(WaterArea w, int k)

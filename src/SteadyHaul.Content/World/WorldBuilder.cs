@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Content.World;
@@ -57,7 +58,7 @@ public static class WorldBuilder
 
         var terrainChunks = new List<WorldChunk>();
         for (var k = 0; k < meshes.Length; k++)
-            terrainChunks.Add(new WorldChunk($"terrain_{k % perSide}_{k / perSide}", WorldChunk.GroundTag, meshes[k].Build(), collision[k].Vertices, collision[k].Indices, boxes[k]));
+            terrainChunks.Add(new WorldChunk($"terrain_{k % perSide}_{k / perSide}", Tags.Ground, meshes[k].Build(), collision[k].Vertices, collision[k].Indices, boxes[k]));
         var waterChunks = water.Select((w, k) => WaterMeshWriter.Build(w, $"water_{k}")).ToList();
         var bridgeChunks = bridges.Select((b, k) => BridgeWriter.Build(b, terrain, $"bridge_{k}")).ToList();
         return new BuiltWorld(site, props, terrainChunks, waterChunks, bridgeChunks);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Content.World;
@@ -10,9 +11,6 @@ namespace SteadyHaul.Content.World;
 /// </summary>
 public sealed class WorldChunk
 {
-    public const string GroundTag = "ground";
-    public const string WaterTag = "water";
-
     public WorldChunk(string name, string tag, MeshData mesh, Vector3[] collisionVertices, int[] collisionIndices, IReadOnlyList<ColliderBox> boxes)
     {
         if (collisionIndices.Length % 3 != 0) throw new ArgumentException("Collision indices must come in triangles.");
@@ -28,7 +26,7 @@ public sealed class WorldChunk
     }
 
     public string Name { get; }
-    /// <summary><see cref="GroundTag"/> or <see cref="WaterTag"/>; water collision is meant as a trigger.</summary>
+    /// <summary><see cref="Tags.Ground"/> or <see cref="Tags.Water"/>; water collision is meant as a trigger.</summary>
     public string Tag { get; }
     public MeshData Mesh { get; }
     /// <summary>Bounds of the mesh, the collision triangles and the boxes together.</summary>

@@ -1,7 +1,7 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Desktop.Audio;
-using SteadyHaul.Desktop.DevScenes;
 using SteadyHaul.Desktop.Rendering;
 using SteadyHaul.Desktop.Ui;
 using SteadyHaul.Platform;
@@ -19,7 +19,6 @@ public static class DesktopHost
     {
         using var log = new GameLog(options.LogFile, console: true);
         log.Info($"SteadyHaul starting; saves in {options.DataDir}, log {log.FilePath ?? "(console only)"}");
-        Directory.CreateDirectory(options.DataDir);
         var store = SqliteStore.Open(options.DataDir, log);
         var app = new AppServices(log, ApplicationId, options.Seed);
         var audio = new RaylibAudio(log);
@@ -28,17 +27,9 @@ public static class DesktopHost
         int exitCode;
         try
         {
-            GameScenes.Register(engine.Scenes);
-            RenderCheckScene.Register(engine.Scenes);
-            var scene = options.Scene ?? GameScenes.First;
-            if (!engine.Scenes.IsRegistered(scene))
-            {
-                var names = engine.Scenes.Names.ToList();
-                names.Sort(StringComparer.Ordinal);
-                Console.Error.WriteLine($"Unknown scene '{scene}'. Registered scenes: {string.Join(", ", names)}.");
-                return Program.UsageError;
-            }
-            exitCode = RunWindow(engine, audio, options, scene, out benchLine);
+            TestDriveScene.AutoDrive = options.AutoDrive;
+            SceneCatalog.Register(engine.Scenes);
+            exitCode = RunWindow(engine, audio, options, options.Scene ?? GameScenes.First, out benchLine);
         }
         catch (Exception ex)
         {

@@ -16,4 +16,6 @@ public sealed record DesktopOptions
     /// <summary>Frames to measure after the warm-up; null runs normally.</summary>
     public int? BenchFrames { get; init; }
     public int? Seed { get; init; }
+    /// <summary>The autopilot drives the test drive.</summary>
+    public bool AutoDrive { get; init; }
 }

@@ -15,17 +15,21 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null (and logs why) when there is no display.</summary>
     public static GameWindow? Open(DesktopOptions options, GameLog log)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
-        {
-            log.Error(reason);
-            return null;
-        }
         var benchmarking = options.BenchFrames is not null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (!benchmarking) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        InitWindowIn(options.ScreenshotDir, options.Window, log);
+        // Held until the window exists, so the display cannot reset under raylib while it connects.
+        using (var probe = DisplayProbe.Open(out var whyNot))
+        {
+            if (probe is null)
+            {
+                log.Error(whyNot!);
+                return null;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (!benchmarking) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            InitWindowIn(options.ScreenshotDir, options.Window, log);
+        }
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened: no display, or no OpenGL 3.3.");

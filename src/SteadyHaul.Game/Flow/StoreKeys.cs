@@ -1,47 +1,80 @@
+using System.Reflection;
+
 namespace SteadyHaul.Game.Flow;
 
 /// <summary>
-/// Every key the game keeps in the store, spelled as installed games already have them.
-/// Do not "fix" a spelling here: stored progress relies on the exact strings.
+/// Every key the game keeps in the store, with the value type it is always used with, spelled as
+/// installed games already have them. Do not "fix" a spelling here: stored progress relies on the
+/// exact strings.
 /// </summary>
 public static class StoreKeys
 {
-    public const string TotalCash = "TotalCash";
-    public const string Sound = "Sound";
-    public const string Volume = "Volume";
-    public const string SetUnits = "SetUnits";
-    public const string ControlSelect = "ControlSelect";
-    public const string SelectMode = "SelectMode";
-    public const string SelectMap = "SelectMap";
-    public const string SelectLevel = "SelectLevel";
-    public const string SelectIem = "SelectIem";
-    public const string SelectTrolley = "SelectTrolley";
-    public const string SelectTaxi = "SelectTaxi";
-    public const string GiftTime = "GiftTime";
-    public const string GiftTimeCount = "GiftTimeCount";
-    public const string ShowRateUs = "ShowRateUs";
-    public const string ShowRateUsCounter = "ShowRateUsCounter";
-    public const string RateUsGame = "RateUsGame";
+    public static readonly IntKey TotalCash = new("TotalCash");
+    public static readonly IntKey Sound = new("Sound");
+    public static readonly FloatKey Volume = new("Volume");
+    public static readonly IntKey SetUnits = new("SetUnits");
+    public static readonly IntKey ControlSelect = new("ControlSelect");
+    public static readonly IntKey SelectMode = new("SelectMode");
+    public static readonly IntKey SelectMap = new("SelectMap");
+    public static readonly IntKey SelectLevel = new("SelectLevel");
+    public static readonly IntKey SelectIem = new("SelectIem");
+    public static readonly IntKey SelectTrolley = new("SelectTrolley");
+    public static readonly IntKey SelectTaxi = new("SelectTaxi");
+    public static readonly FloatKey GiftTime = new("GiftTime");
+    public static readonly IntKey GiftTimeCount = new("GiftTimeCount");
+    public static readonly IntKey ShowRateUs = new("ShowRateUs");
+    public static readonly IntKey ShowRateUsCounter = new("ShowRateUsCounter");
+    public static readonly IntKey RateUsGame = new("RateUsGame");
 
     /// <summary>Highest completed level of map choice 1 to 6, "HighestLevelM1" to "HighestLevelM6".</summary>
-    public static readonly string[] HighestLevel =
-        ["HighestLevelM1", "HighestLevelM2", "HighestLevelM3", "HighestLevelM4", "HighestLevelM5", "HighestLevelM6"];
+    public static readonly IReadOnlyList<IntKey> HighestLevel = Keys(
+        "HighestLevelM1", "HighestLevelM2", "HighestLevelM3", "HighestLevelM4", "HighestLevelM5", "HighestLevelM6");
 
     /// <summary>Garage vehicle ownership, index 0 first.</summary>
-    public static readonly string[] BuyItem =
-        ["BuyItem1", "BuyItem2", "BuyItem3", "BuyItem4", "BuyItem5", "BuyItem6", "BuyItem7", "BuyItem8", "BuyItem9", "BuyItem10"];
+    public static readonly IReadOnlyList<IntKey> BuyItem = Keys(
+        "BuyItem1", "BuyItem2", "BuyItem3", "BuyItem4", "BuyItem5", "BuyItem6", "BuyItem7", "BuyItem8", "BuyItem9", "BuyItem10");
 
     /// <summary>Trolley ownership, index 0 first. The second key carries an extra I.</summary>
-    public static readonly string[] BuyTrolley =
-        ["BuyTrolley1", "BuyITrolley2", "BuyTrolley3", "BuyTrolley4", "BuyTrolley5", "BuyTrolley6", "BuyTrolley7", "BuyTrolley8", "BuyTrolley9", "BuyTrolley10"];
+    public static readonly IReadOnlyList<IntKey> BuyTrolley = Keys(
+        "BuyTrolley1", "BuyITrolley2", "BuyTrolley3", "BuyTrolley4", "BuyTrolley5", "BuyTrolley6", "BuyTrolley7", "BuyTrolley8", "BuyTrolley9", "BuyTrolley10");
 
     /// <summary>Cargo ownership, cargo 1 first.</summary>
-    public static readonly string[] CargoOpen =
-        ["Cargo1Open", "Cargo2Open", "Cargo3Open", "Cargo4Open", "Cargo5Open", "Cargo6Open", "Cargo7Open", "Cargo8Open", "Cargo9Open", "Cargo10Open"];
+    public static readonly IReadOnlyList<IntKey> CargoOpen = Keys(
+        "Cargo1Open", "Cargo2Open", "Cargo3Open", "Cargo4Open", "Cargo5Open", "Cargo6Open", "Cargo7Open", "Cargo8Open", "Cargo9Open", "Cargo10Open");
 
     /// <summary>Weapon ownership for weapon index 1 to 5 (index 0 needs no key).</summary>
-    public static readonly string[] UnlockTaxi = ["UnlockTaxi2", "UnlockTaxi3", "UnlockTaxi4", "UnlockTaxi5", "UnlockTaxi6"];
+    public static readonly IReadOnlyList<IntKey> UnlockTaxi = Keys("UnlockTaxi2", "UnlockTaxi3", "UnlockTaxi4", "UnlockTaxi5", "UnlockTaxi6");
+
+    // Collected from the fields above, so a key added there is known here without a second list.
+    private static readonly Lazy<IReadOnlyDictionary<string, StoreKey>> ByName = new(Collect);
+
+    /// <summary>Every key of the table, single fields and lists alike.</summary>
+    public static IEnumerable<StoreKey> All => ByName.Value.Values;
 
     /// <summary>The progress key of a map choice, or null outside 1 to 6.</summary>
-    public static string? HighestLevelOf(int selectMap) => selectMap is >= 1 and <= 6 ? HighestLevel[selectMap - 1] : null;
+    public static IntKey? HighestLevelOf(int selectMap) => selectMap is >= 1 and <= 6 ? HighestLevel[selectMap - 1] : null;
+
+    /// <summary>The table's key of that exact name, or null for a name the table does not hold.</summary>
+    public static StoreKey? Find(string name) => ByName.Value.GetValueOrDefault(name);
+
+    private static IReadOnlyList<IntKey> Keys(params string[] names) => Array.AsReadOnly(Array.ConvertAll(names, n => new IntKey(n)));
+
+    private static IReadOnlyDictionary<string, StoreKey> Collect()
+    {
+        var keys = new Dictionary<string, StoreKey>(StringComparer.Ordinal);
+        foreach (var field in typeof(StoreKeys).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            switch (field.GetValue(null))
+            {
+                case StoreKey key: Add(key); break;
+                case IEnumerable<StoreKey> list: foreach (var key in list) Add(key); break;
+            }
+        }
+        return keys;
+
+        void Add(StoreKey key)
+        {
+            if (!keys.TryAdd(key.Name, key)) throw new InvalidOperationException($"The store key {key.Name} is declared twice.");
+        }
+    }
 }

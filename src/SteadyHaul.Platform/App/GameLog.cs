@@ -72,5 +72,13 @@ public sealed class GameLog : IDisposable
         }
     }
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            // Closing flushes; on a full disk that throws, and the exit must not crash over a lost line.
+            try { _file?.Dispose(); }
+            catch (IOException) { }
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using SteadyHaul.Platform.App;
+using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Storage;
 using SteadyHaul.Platform.UI;
@@ -13,15 +14,18 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsDataDir;
 
-    public HeadlessHost(Action<SceneManager> register, string? dataDir = null, int randomSeed = 1234, bool logToConsole = false)
+    public const string DefaultApplicationId = "steadyhaul.headless";
+
+    public HeadlessHost(Action<SceneManager> register, string? dataDir = null, int randomSeed = 1234, bool logToConsole = false,
+        string applicationId = DefaultApplicationId, IAudioBackend? audio = null)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "steadyhaul-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Log = new GameLog(Path.Combine(DataDir, "steadyhaul.log"), console: logToConsole);
         Store = SqliteStore.Open(DataDir, Log);
-        var app = new AppServices(Log, "steadyhaul.headless", randomSeed, opener: OpenedAddresses.Add);
-        Engine = new Engine(Store, Log, app);
+        var app = new AppServices(Log, applicationId, randomSeed, opener: OpenedAddresses.Add);
+        Engine = new Engine(Store, Log, app, audio);
         register(Engine.Scenes);
     }
 
@@ -100,6 +104,8 @@ public sealed class HeadlessHost : IDisposable
 
     public bool TryPress(string objectName, out string reason)
     {
+        // The click runs its handler now, outside a frame: with this host's engine as the current one.
+        Engine.MakeCurrent();
         var target = Engine.Find(objectName);
         if (target is null) { reason = "no active object has that name"; return false; }
         var button = target.GetComponent<UiButton>();

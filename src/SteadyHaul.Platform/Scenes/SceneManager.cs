@@ -2,12 +2,14 @@ namespace SteadyHaul.Platform.Scenes;
 
 /// <summary>
 /// Scenes registered by name with a builder. A load request takes effect at the end of the frame;
-/// the first request of a frame wins and repeats of it count as one.
+/// the first request of a frame wins and repeats of it count as one, as does a request for a scene
+/// made while that scene is being loaded (by the old scene's teardown or the new one's build).
 /// </summary>
 public sealed class SceneManager
 {
     private readonly Engine _engine;
     private readonly Dictionary<string, Action<Engine>> _builders = new(StringComparer.Ordinal);
+    private string? _loading;
 
     internal SceneManager(Engine engine) => _engine = engine;
 
@@ -32,6 +34,7 @@ public sealed class SceneManager
     {
         if (!_builders.ContainsKey(name))
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        if (name == _loading) return;
         if (PendingLoad is null) { PendingLoad = name; return; }
         if (PendingLoad != name)
             _engine.Log.Info($"Scene load '{name}' ignored: '{PendingLoad}' is already being loaded.");
@@ -45,7 +48,9 @@ public sealed class SceneManager
         PendingLoad = null;
         ActiveSceneName = name;
         LoadCount++;
-        _engine.ReplaceScene(name, build);
+        _loading = name;
+        try { _engine.ReplaceScene(name, build); }
+        finally { _loading = null; }
     }
 
     internal void ApplyPending()

@@ -1,30 +1,35 @@
 namespace SteadyHaul.Platform.Scenes;
 
 /// <summary>
-/// The class-wide instance of a component type. The first live claimant holds it; a later
-/// claimant destroys its own object while the first is alive.
+/// The class-wide instance of a component type, held by the engine that runs it. The first live
+/// claimant holds it; a later claimant destroys its own object while the first is alive.
 /// </summary>
 public static class SingleInstance<T> where T : Component
 {
-    private static T? _instance;
-
-    /// <summary>The live instance, or null once its object is gone.</summary>
-    public static T? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    /// <summary>The live instance in the current engine, or null once its object is gone.</summary>
+    public static T? Instance => Engine.Current.ClassWide<Holder>().Live;
 
     /// <summary>Claims the instance. Returns false, after destroying the candidate's object, when another holds it.</summary>
     public static bool Claim(T candidate, bool keepAcrossScenes)
     {
-        var current = Instance;
+        var holder = candidate.Engine.ClassWide<Holder>();
+        var current = holder.Live;
         if (current is not null && current != candidate)
         {
             candidate.GameObject.Destroy();
             return false;
         }
-        _instance = candidate;
+        holder.Value = candidate;
         if (keepAcrossScenes) candidate.GameObject.KeepAcrossScenes = true;
         return true;
     }
 
     /// <summary>Publishes the component as the instance, replacing any earlier one.</summary>
-    public static void Publish(T component) => _instance = component;
+    public static void Publish(T component) => component.Engine.ClassWide<Holder>().Value = component;
+
+    private sealed class Holder
+    {
+        public T? Value;
+        public T? Live => Value is { IsDestroyed: false } ? Value : null;
+    }
 }

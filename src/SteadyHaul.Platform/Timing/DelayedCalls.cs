@@ -2,7 +2,11 @@ using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Platform.Timing;
 
-/// <summary>Calls of component operations by name after a delay in scaled seconds.</summary>
+/// <summary>
+/// Calls of component operations by name after a delay in scaled seconds. A call runs on a later
+/// frame than the one that scheduled it, even with no delay, so a call that schedules itself again
+/// runs once a frame instead of holding the frame.
+/// </summary>
 public sealed class DelayedCalls
 {
     private readonly Engine _engine;
@@ -18,6 +22,7 @@ public sealed class DelayedCalls
         public double Due;
         public double Repeat;
         public long Sequence;
+        public long ScheduledFrame;
         public bool Cancelled;
     }
 
@@ -36,6 +41,7 @@ public sealed class DelayedCalls
             Due = _engine.Time.ScaledTime + Math.Max(0, delay),
             Repeat = repeatSeconds > 0 ? repeatSeconds : 0,
             Sequence = _sequence++,
+            ScheduledFrame = _engine.Time.FrameCount,
         });
     }
 
@@ -57,11 +63,12 @@ public sealed class DelayedCalls
     {
         if (_entries.Count == 0) return;
         var now = _engine.Time.ScaledTime;
+        var frame = _engine.Time.FrameCount;
         while (true)
         {
             Entry? next = null;
             foreach (var e in _entries)
-                if (!e.Cancelled && e.Due <= now && (next is null || e.Due < next.Due || (e.Due == next.Due && e.Sequence < next.Sequence)))
+                if (!e.Cancelled && e.Due <= now && e.ScheduledFrame < frame && (next is null || e.Due < next.Due || (e.Due == next.Due && e.Sequence < next.Sequence)))
                     next = e;
             if (next is null) break;
             if (next.Repeat > 0) { next.Due += next.Repeat; next.Sequence = _sequence++; }
@@ -73,6 +80,9 @@ public sealed class DelayedCalls
         _entries.RemoveAll(static e => e.Cancelled || e.Target.IsDestroyed);
     }
 
-    /// <summary>Drops every call whose target does not survive the scene change.</summary>
-    internal void DropSceneCalls() => _entries.RemoveAll(static e => e.Target.IsDestroyed || !e.Target.GameObject.KeepAcrossScenes);
+    /// <summary>
+    /// Drops the calls of components that went with the old scene. Whatever survived the load keeps
+    /// its calls: a kept root and every object under it.
+    /// </summary>
+    internal void DropSceneCalls() => _entries.RemoveAll(static e => e.Cancelled || e.Target.IsDestroyed);
 }

@@ -58,10 +58,11 @@ public sealed class Routines
         }
     }
 
+    /// <summary>Stops the routines of components that went with the old scene; a kept subtree keeps its own.</summary>
     internal void DropSceneRoutines()
     {
         foreach (var r in _running)
-            if (r.Owner.IsDestroyed || !r.Owner.GameObject.KeepAcrossScenes) r.Stop();
+            if (r.Owner.IsDestroyed) r.Stop();
         _running.RemoveAll(static r => !r.IsRunning);
     }
 }

@@ -8,7 +8,6 @@ using SteadyHaul.Platform.Input;
 namespace SteadyHaul.Content.Tests.Scenes;
 
 /// <summary>Random keys, taps and drags for a while: nothing may throw and nothing may blow up to NaN.</summary>
-[Collection(nameof(TestDriveSceneTests))]
 public sealed class MonkeyTests
 {
     private static readonly Key[] Keys = [Key.W, Key.S, Key.A, Key.D, Key.Space, Key.C, Key.R, Key.V, Key.Up, Key.Left, Key.Escape];
@@ -19,8 +18,6 @@ public sealed class MonkeyTests
     [InlineData(SceneNames.Startup, 5)]
     public void Random_input_for_a_minute_logs_no_exception_and_keeps_every_object_finite(string scene, int seed)
     {
-        TestDriveScene.AutoDrive = false;
-        TestDriveScene.VehicleIndex = 0;
         using var host = new HeadlessHost(GameScenes.Register);
         host.Start(scene);
         var rng = new Random(seed);

@@ -7,15 +7,11 @@ using SteadyHaul.Platform.Vehicles;
 
 namespace SteadyHaul.Content.Tests.Scenes;
 
-// The scene's options and the active vehicle are class-wide: keep these tests from running side by side.
-[Collection(nameof(TestDriveSceneTests))]
 public sealed class TestDriveSceneTests
 {
     [Fact]
     public void Every_rig_spawns_settled_and_cycling_rigs_reloads_the_scene_cleanly()
     {
-        TestDriveScene.AutoDrive = false;
-        TestDriveScene.VehicleIndex = 0;
         using var host = new HeadlessHost(GameScenes.Register);
         host.Start(SceneNames.TestDrive);
         for (var rig = 0; rig < VehicleCatalog.Count; rig++)
@@ -37,7 +33,6 @@ public sealed class TestDriveSceneTests
     [Fact]
     public void The_menu_leads_into_the_test_drive_and_back()
     {
-        TestDriveScene.AutoDrive = false;
         using var host = new HeadlessHost(GameScenes.Register);
         host.Start(SceneNames.MainMenu).Press("test_drive").Step();
         Assert.Equal(SceneNames.TestDrive, host.SceneName);
@@ -49,29 +44,21 @@ public sealed class TestDriveSceneTests
     [Fact]
     public void The_scripted_lap_keeps_the_cargo_aboard_on_the_real_road()
     {
+        using var host = new HeadlessHost(GameScenes.Register);
         TestDriveScene.AutoDrive = true;
-        TestDriveScene.VehicleIndex = 0;
-        try
+        host.Start(SceneNames.TestDrive);
+        var vehicle = VehicleSettings.ActivePlayerVehicle!;
+        var start = vehicle.Transform.Position;
+        var top = 0f;
+        for (var s = 0; s < 40; s++)
         {
-            using var host = new HeadlessHost(GameScenes.Register);
-            host.Start(SceneNames.TestDrive);
-            var vehicle = VehicleSettings.ActivePlayerVehicle!;
-            var start = vehicle.Transform.Position;
-            var top = 0f;
-            for (var s = 0; s < 40; s++)
-            {
-                host.AdvanceScaled(1);
-                top = MathF.Max(top, vehicle.CurrentSpeed);
-            }
-            Assert.True(System.Numerics.Vector3.Distance(start, vehicle.Transform.Position) > 200f, "the lap did not get far");
-            Assert.InRange(top, 25f, 40f);
-            var cargo = host.Engine.Objects.Select(o => o.GetComponent<CargoPiece>()).OfType<CargoPiece>().ToList();
-            Assert.DoesNotContain(cargo, c => c.HasTouchedGround);
-            Assert.Equal(0, host.ExceptionCount);
+            host.AdvanceScaled(1);
+            top = MathF.Max(top, vehicle.CurrentSpeed);
         }
-        finally
-        {
-            TestDriveScene.AutoDrive = false;
-        }
+        Assert.True(System.Numerics.Vector3.Distance(start, vehicle.Transform.Position) > 200f, "the lap did not get far");
+        Assert.InRange(top, 25f, 40f);
+        var cargo = host.Engine.Objects.Select(o => o.GetComponent<CargoPiece>()).OfType<CargoPiece>().ToList();
+        Assert.DoesNotContain(cargo, c => c.HasTouchedGround);
+        Assert.Equal(0, host.ExceptionCount);
     }
 }

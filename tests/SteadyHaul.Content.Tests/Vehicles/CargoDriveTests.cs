@@ -40,24 +40,50 @@ public sealed class CargoDriveTests
         Assert.InRange(w.Rig.Vehicle.Transform.Position.X, 60f, 90f);
     }
 
+    // Each manoeuvre starts at 60 km/h and stands alone: the turn is never followed by braking and the
+    // brake is let go once the vehicle stops, so a loss belongs to the manoeuvre that caused it.
     [Theory]
-    [InlineData(2, 2, 2, "brake")]
-    [InlineData(3, 3, 3, "brake")]
-    [InlineData(4, 4, 4, "brake")]
-    [InlineData(2, 2, 2, "swerve")]
-    [InlineData(3, 3, 3, "swerve")]
-    [InlineData(4, 4, 4, "swerve")]
-    public void Full_braking_or_a_sharp_turn_at_60_throws_cargo_onto_the_ground(int vehicle, int trolley, int cargo, string manoeuvre)
+    [InlineData(2, 2, 2, "coast", false)]
+    [InlineData(3, 3, 3, "coast", false)]
+    [InlineData(4, 4, 4, "coast", false)]
+    [InlineData(2, 2, 2, "brake", true)]
+    [InlineData(3, 3, 3, "brake", true)]
+    [InlineData(4, 4, 4, "brake", true)]
+    [InlineData(2, 2, 2, "swerve", true)]
+    [InlineData(3, 3, 3, "swerve", true)]
+    [InlineData(4, 4, 4, "swerve", true)]
+    public void From_60_full_braking_or_a_sharp_turn_throws_cargo_onto_the_ground_and_coasting_keeps_it(
+        int vehicle, int trolley, int cargo, string manoeuvre, bool throws)
     {
         using var w = new DriveWorld(vehicle, trolley, cargo);
         Assert.True(w.ReachSpeed(60), "the vehicle must reach 60 km/h");
         var c = w.Rig.Controller;
-        c.Throttle = 0.4f;
-        if (manoeuvre == "brake") { c.Throttle = 0; c.Brake = 1; }
-        else c.Steer = 1;
-        w.Seconds(4);
-        c.Brake = 1; c.Steer = 0; c.Throttle = 0;
-        w.Seconds(3);
+        switch (manoeuvre)
+        {
+            case "brake":
+                c.Brake = 1;
+                Assert.True(w.Host.RunUntil(() => c.CurrentSpeed < 0.5f, 8), "full braking must stop the vehicle");
+                c.Brake = 0;
+                break;
+            case "swerve":
+                c.Throttle = 0.4f;
+                c.Steer = 1;
+                w.Seconds(4);
+                c.Throttle = 0;
+                c.Steer = 0;
+                break;
+            default:
+                w.Seconds(4);
+                Assert.True(c.CurrentSpeed > 45, $"coasting slowed to {c.CurrentSpeed:F0} km/h");
+                break;
+        }
+        w.Seconds(2);
+        Assert.True(w.Rig.Vehicle.Transform.Up.Y > 0.95f, "the vehicle must stay on its wheels");
+        if (!throws)
+        {
+            Assert.Equal(0, w.CargoLost);
+            return;
+        }
         Assert.True(w.CargoLost > 0, "at least one piece must fall and touch the ground");
         Assert.All(w.Rig.Cargo.Where(p => p.HasTouchedGround), p => Assert.Equal("ground", p.TouchedObject!.Tag));
     }

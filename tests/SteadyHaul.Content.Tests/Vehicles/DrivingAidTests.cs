@@ -2,58 +2,56 @@ namespace SteadyHaul.Content.Tests.Vehicles;
 
 public sealed class DrivingAidTests
 {
-    /// <summary>A rig at 60 km/h with the brake pedal floored, brakes strong enough to lock the wheels.</summary>
-    private static DriveWorld FullBrakingFrom60(int vehicle, bool abs)
+    /// <summary>
+    /// From 60 km/h with the brake pedal floored and brakes strong enough to lock the wheels, optionally
+    /// kicked about the vertical axis as a pothole under one wheel would; runs until the vehicle stops.
+    /// </summary>
+    private static (bool Stopped, float Distance, float HeadingChange, int LockedFrames) FullBrakingFrom60(int vehicle, bool abs, float yawKick = 0)
     {
-        var w = new DriveWorld(vehicle);
-        w.ReachSpeed(60);
+        using var w = new DriveWorld(vehicle);
+        Assert.True(w.ReachSpeed(60), "the vehicle must reach 60 km/h");
         var c = w.Rig.Controller;
         c.ABS = abs;
         c.BrakeForce *= 2.5f;
         c.Brake = 1;
-        return w;
+        var start = w.Rig.Vehicle.Transform.Position;
+        var heading = w.Heading;
+        w.Rig.Vehicle.GetComponent<Platform.Physics.RigidBody>()!.AngularVelocity = new System.Numerics.Vector3(0, yawKick, 0);
+        var locked = 0;
+        var stopped = w.Host.RunUntil(() =>
+        {
+            if (c.CurrentSpeed > 10 && c.Wheels.Any(x => x.SlipRatio < -0.5f)) locked++;
+            return c.CurrentSpeed < 1;
+        }, 15);
+        var d = MathF.Abs(w.Heading - heading);
+        var travelled = w.Rig.Vehicle.Transform.Position - start;
+        return (stopped, new System.Numerics.Vector2(travelled.X, travelled.Z).Length(), MathF.Min(d, MathF.Tau - d), locked);
+    }
+
+    // Measured: 15.6 m with ABS against 19.8 m without for the pickup, 16.3 m against 20.8 m for the light truck.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Abs_keeps_the_wheels_turning_and_stops_shorter_under_full_braking(int vehicle)
+    {
+        var off = FullBrakingFrom60(vehicle, abs: false);
+        var on = FullBrakingFrom60(vehicle, abs: true);
+        Assert.True(off.Stopped && on.Stopped, $"stopped without ABS {off.Stopped}, with ABS {on.Stopped}");
+        Assert.True(off.LockedFrames > 30, $"without ABS a too-strong brake locks the wheels ({off.LockedFrames} frames)");
+        Assert.True(on.LockedFrames < 5, $"{on.LockedFrames} locked frames with ABS");
+        Assert.True(on.Distance < off.Distance * 0.9f, $"stopping distance with ABS {on.Distance:F1} m, without {off.Distance:F1} m");
     }
 
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
-    public void Abs_keeps_the_wheels_turning_under_full_braking(int vehicle)
+    public void Abs_stops_straighter_and_shorter_when_a_bump_sets_the_vehicle_turning_under_full_braking(int vehicle)
     {
-        int LockedFrames(bool abs)
-        {
-            using var w = FullBrakingFrom60(vehicle, abs);
-            var c = w.Rig.Controller;
-            var locked = 0;
-            w.Host.RunUntil(() =>
-            {
-                if (c.CurrentSpeed > 10 && c.Wheels.Any(x => x.SlipRatio < -0.5f)) locked++;
-                return c.CurrentSpeed < 1;
-            }, 15);
-            return locked;
-        }
-        Assert.True(LockedFrames(abs: false) > 30, "without ABS a too-strong brake locks the wheels");
-        Assert.True(LockedFrames(abs: true) < 5);
-    }
-
-    [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Abs_stops_straighter_when_a_bump_sets_the_vehicle_turning_under_full_braking(int vehicle)
-    {
-        float HeadingChange(bool abs)
-        {
-            using var w = FullBrakingFrom60(vehicle, abs);
-            var c = w.Rig.Controller;
-            var before = w.Heading;
-            // A kick about the vertical axis, as a pothole under one wheel would give.
-            w.Rig.Vehicle.GetComponent<Platform.Physics.RigidBody>()!.AngularVelocity = new System.Numerics.Vector3(0, 0.5f, 0);
-            w.Host.RunUntil(() => c.CurrentSpeed < 1, 15);
-            var d = MathF.Abs(w.Heading - before);
-            return MathF.Min(d, MathF.Tau - d);
-        }
-        var off = HeadingChange(abs: false);
-        var on = HeadingChange(abs: true);
-        Assert.True(on < off * 0.8f, $"heading change with ABS {on} rad, without {off} rad");
+        var off = FullBrakingFrom60(vehicle, abs: false, yawKick: 0.5f);
+        var on = FullBrakingFrom60(vehicle, abs: true, yawKick: 0.5f);
+        Assert.True(off.Stopped && on.Stopped, $"stopped without ABS {off.Stopped}, with ABS {on.Stopped}");
+        Assert.True(on.HeadingChange < off.HeadingChange * 0.8f, $"heading change with ABS {on.HeadingChange} rad, without {off.HeadingChange} rad");
+        Assert.True(on.Distance < off.Distance * 0.9f, $"stopping distance with ABS {on.Distance:F1} m, without {off.Distance:F1} m");
     }
 
     [Fact]
@@ -106,6 +104,32 @@ public sealed class DrivingAidTests
         var on = MeanSpin(true);
         Assert.True(off > 0.3f, $"slip without TCS {off}");
         Assert.True(on < off * 0.5f, $"slip with TCS {on}, without {off}");
+    }
+
+    // On grip the tyres hold the drive and TCS has nothing to do; where they cannot, a spinning tyre
+    // pushes less than one held near its peak (measured after 4 s on the slippery surface: 19.6 against
+    // 15.1 km/h for the pickup, 18.7 against 14.4 km/h for the light truck).
+    [Theory]
+    [InlineData(2, 1f, 1f)]
+    [InlineData(3, 1f, 1f)]
+    [InlineData(2, 0.3f, 1.15f)]
+    [InlineData(3, 0.3f, 1.15f)]
+    public void Tcs_accelerates_no_worse_on_grip_and_better_on_a_slippery_surface(int vehicle, float grip, float gainAtLeast)
+    {
+        float SpeedAfterFourSeconds(bool tcs)
+        {
+            using var w = new DriveWorld(vehicle);
+            var c = w.Rig.Controller;
+            c.TCS = tcs;
+            c.Grip *= grip;
+            c.Throttle = 1;
+            w.Seconds(4);
+            return c.ForwardSpeed;
+        }
+        var off = SpeedAfterFourSeconds(false);
+        var on = SpeedAfterFourSeconds(true);
+        Assert.True(off > 10, $"without TCS the vehicle reached only {off:F1} km/h");
+        Assert.True(on >= off * gainAtLeast - 0.1f, $"speed after 4 s with TCS {on:F1} km/h, without {off:F1} km/h");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using SteadyHaul.Content.World;
+using SteadyHaul.Game.Flow;
 
 namespace SteadyHaul.Content.Tests.World;
 
@@ -45,7 +46,7 @@ public sealed class PlacementTests
     {
         var world = new TestDriveWorld().World;
         var water = Assert.Single(world.WaterChunks);
-        Assert.Equal(WorldChunk.WaterTag, water.Tag);
+        Assert.Equal(Tags.Water, water.Tag);
         var level = world.Water[0].Level;
         Assert.All(water.CollisionVertices, v => Assert.Equal(level, v.Y));
         foreach (var c in world.Water[0].Path)

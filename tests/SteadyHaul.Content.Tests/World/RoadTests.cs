@@ -102,9 +102,14 @@ public sealed class RoadTests(TestDriveWorld fixture) : IClassFixture<TestDriveW
     {
         var (position, rotation) = _world.StartPose();
         var road = _world.Roads[0];
-        Assert.Equal(road.PointAt(8f), position);
+        var hit = road.Nearest(position.X, position.Z);
+        Assert.True(hit.Lateral < 0.05f, $"the start is {hit.Lateral:F2} m off the centre line");
+        // A few metres in, so a trolley behind the vehicle still stands on the road.
+        Assert.InRange(hit.Distance, 4f, 15f);
+        Assert.Equal(hit.Point.Y, position.Y, 0.01f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        Assert.True(Vector3.Dot(forward, road.TangentAt(8f)) > 0.999f);
+        Assert.True(Vector3.Dot(forward, road.TangentAt(hit.Distance)) > 0.999f, $"facing {forward}, the road runs {road.TangentAt(hit.Distance)}");
+        Assert.True(Vector3.Transform(Vector3.UnitY, rotation).Y > 0.999f, "the start pose must be upright");
         Assert.Equal(_world.Terrain.HeightAt(position.X, position.Z), position.Y, 0.05f);
     }
 }

@@ -1,4 +1,5 @@
 using SteadyHaul.Content.World;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -8,7 +9,7 @@ namespace SteadyHaul.Content.Tests.World;
 public sealed class SpawnerTests
 {
     [Fact]
-    public void Spawning_makes_one_static_tagged_object_per_chunk_and_hands_each_to_the_collision_callback()
+    public void Spawning_makes_one_static_tagged_object_per_chunk_hands_each_to_the_collision_callback_and_sets_the_farm_sky()
     {
         var world = WorldBuilder.Build(WorldPresets.TestDrive() with { Props = PropDensity.None });
         var handed = new List<(GameObject Object, WorldChunk Chunk)>();
@@ -24,8 +25,13 @@ public sealed class SpawnerTests
             Assert.True(renderer.IsStatic);
             Assert.Same(chunk.Mesh, renderer.Mesh);
         }
-        Assert.Contains(handed, h => h.Object.Tag == WorldChunk.WaterTag);
-        Assert.Equal(FarmSky.FogEnd, host.Engine.Environment.FogEnd);
+        Assert.Contains(handed, h => h.Object.Tag == Tags.Water);
+        // The scene takes the farm sky in place of the engine's default one.
+        var sky = new SceneEnvironment();
+        FarmSky.Apply(sky);
+        var env = host.Engine.Environment;
+        Assert.Equal((sky.SkyTop, sky.SkyHorizon, sky.FogColor, sky.FogStart, sky.FogEnd, sky.SunDirection, sky.SunIntensity, sky.Ambient),
+            (env.SkyTop, env.SkyHorizon, env.FogColor, env.FogStart, env.FogEnd, env.SunDirection, env.SunIntensity, env.Ambient));
         Assert.Equal(0, host.ExceptionCount);
     }
 

@@ -1,29 +1,52 @@
-using System.Reflection;
 using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.App;
+using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Game.Tests.Flow;
 
 public sealed class StoreKeysTests
 {
-    private static IEnumerable<string> AllKeys()
+    private const StoreValueType I = StoreValueType.Int;
+    private const StoreValueType F = StoreValueType.Float;
+
+    // The stored-key list as installed games know it, written out by hand and never derived from the
+    // code under test: a misspelt or mistyped key in the table shows up as a difference here.
+    private static readonly (string Name, StoreValueType Type)[] Expected =
+    [
+        ("TotalCash", I), ("Sound", I), ("Volume", F), ("SetUnits", I), ("ControlSelect", I),
+        ("SelectMode", I), ("SelectMap", I), ("SelectLevel", I), ("SelectIem", I), ("SelectTrolley", I),
+        ("SelectTaxi", I), ("GiftTime", F), ("GiftTimeCount", I), ("ShowRateUs", I), ("ShowRateUsCounter", I),
+        ("RateUsGame", I),
+        ("HighestLevelM1", I), ("HighestLevelM2", I), ("HighestLevelM3", I), ("HighestLevelM4", I), ("HighestLevelM5", I),
+        ("HighestLevelM6", I),
+        ("BuyItem1", I), ("BuyItem2", I), ("BuyItem3", I), ("BuyItem4", I), ("BuyItem5", I),
+        ("BuyItem6", I), ("BuyItem7", I), ("BuyItem8", I), ("BuyItem9", I), ("BuyItem10", I),
+        ("BuyTrolley1", I), ("BuyITrolley2", I), ("BuyTrolley3", I), ("BuyTrolley4", I), ("BuyTrolley5", I),
+        ("BuyTrolley6", I), ("BuyTrolley7", I), ("BuyTrolley8", I), ("BuyTrolley9", I), ("BuyTrolley10", I),
+        ("Cargo1Open", I), ("Cargo2Open", I), ("Cargo3Open", I), ("Cargo4Open", I), ("Cargo5Open", I),
+        ("Cargo6Open", I), ("Cargo7Open", I), ("Cargo8Open", I), ("Cargo9Open", I), ("Cargo10Open", I),
+        ("UnlockTaxi2", I), ("UnlockTaxi3", I), ("UnlockTaxi4", I), ("UnlockTaxi5", I), ("UnlockTaxi6", I),
+    ];
+
+    [Fact]
+    public void The_key_table_matches_the_installed_list_in_names_and_types()
     {
-        foreach (var f in typeof(StoreKeys).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            if (f.GetValue(null) is string s) yield return s;
-            if (f.GetValue(null) is string[] list) foreach (var k in list) yield return k;
-        }
+        var actual = StoreKeys.All.Select(k => (k.Name, Type: k.ValueType)).ToHashSet();
+        var expected = Expected.ToHashSet();
+        var missing = expected.Except(actual).Select(e => $"{e.Name} ({e.Type})").ToList();
+        var extra = actual.Except(expected).Select(e => $"{e.Name} ({e.Type})").ToList();
+        Assert.True(missing.Count == 0 && extra.Count == 0,
+            $"missing or mistyped: [{string.Join(", ", missing)}]; not in the list: [{string.Join(", ", extra)}]");
     }
 
     [Fact]
-    public void Keys_are_unique_and_installed_spellings_are_kept()
+    public void Per_item_lists_run_in_item_order()
     {
-        var keys = AllKeys().ToList();
-        Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
-        Assert.Equal(16 + 6 + 10 + 10 + 10 + 5, keys.Count);
-        Assert.Equal("BuyITrolley2", StoreKeys.BuyTrolley[1]);
-        Assert.DoesNotContain("BuyTrolley2", keys);
-        Assert.Equal("SelectIem", StoreKeys.SelectIem);
-        Assert.Equal(["UnlockTaxi2", "UnlockTaxi6"], new[] { StoreKeys.UnlockTaxi[0], StoreKeys.UnlockTaxi[^1] });
+        // Screens index these lists by item, so a right name in the wrong place hands over the wrong item.
+        Assert.Equal(["BuyTrolley1", "BuyITrolley2", "BuyTrolley3"], StoreKeys.BuyTrolley.Take(3).Select(k => k.Name));
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"BuyItem{n}"), StoreKeys.BuyItem.Select(k => k.Name));
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Cargo{n}Open"), StoreKeys.CargoOpen.Select(k => k.Name));
+        Assert.Equal(Enumerable.Range(2, 5).Select(n => $"UnlockTaxi{n}"), StoreKeys.UnlockTaxi.Select(k => k.Name));
     }
 
     [Theory]
@@ -32,5 +55,54 @@ public sealed class StoreKeysTests
     [InlineData(0, null)]
     [InlineData(7, null)]
     public void Progress_key_of_a_map_choice(int selectMap, string? key) =>
-        Assert.Equal(key, StoreKeys.HighestLevelOf(selectMap));
+        Assert.Equal(key, StoreKeys.HighestLevelOf(selectMap)?.Name);
+
+    [Fact]
+    public void Typed_access_reaches_the_store_under_the_installed_names()
+    {
+        using var folder = new TempFolder();
+        using (var store = folder.Open())
+        {
+            store.Set(StoreKeys.Volume, 0.25f);
+            store.Set(StoreKeys.BuyTrolley[1], 1);
+            store.Commit();
+        }
+        using var reopened = folder.Open();
+        Assert.Equal(0.25f, reopened.GetFloat("Volume"));
+        Assert.Equal(1, reopened.GetInt("BuyITrolley2"));
+        Assert.Equal(0.25f, reopened.Get(StoreKeys.Volume));
+        Assert.Equal(7, reopened.Get(StoreKeys.SetUnits, defaultValue: 7));
+    }
+
+#if DEBUG
+    [Fact]
+    public void A_key_made_elsewhere_under_a_table_name_with_the_other_type_is_refused()
+    {
+        using var folder = new TempFolder();
+        using var store = folder.Open();
+        var ex = Assert.Throws<InvalidOperationException>(() => store.Get(new IntKey("Volume")));
+        Assert.Contains("Volume", ex.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => store.Set(new FloatKey("TotalCash"), 1.5f));
+        Assert.Equal(0, store.PendingWrites);
+
+        // Keys outside the table (new features' own) pass through.
+        store.Set(new IntKey("SomeNewCounter"), 3);
+        Assert.Equal(3, store.GetInt("SomeNewCounter"));
+    }
+#endif
+
+    private sealed class TempFolder : IDisposable
+    {
+        private readonly string _dir = Path.Combine(Path.GetTempPath(), "steadyhaul-keys-" + Guid.NewGuid().ToString("N"));
+        private readonly GameLog _log = new(console: false);
+
+        public SqliteStore Open() => SqliteStore.Open(_dir, _log);
+
+        public void Dispose()
+        {
+            _log.Dispose();
+            try { Directory.Delete(_dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
 }

@@ -155,9 +155,10 @@ public sealed class BodyAndContactTests
             trigger.AddComponent<BoxCollider>().IsTrigger = true;
         });
         s.Seconds(1);
+        // This thread's own count, after a warm-up in this test: tests running beside it or before it do not change it.
         var before = GC.GetAllocatedBytesForCurrentThread();
         s.Host.Step(120);
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
-        Assert.True(perFrame < 64, $"{perFrame} bytes a frame");
+        Assert.True(perFrame == 0, $"{perFrame:F1} bytes a frame");
     }
 }

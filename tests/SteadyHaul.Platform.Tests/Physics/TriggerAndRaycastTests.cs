@@ -85,20 +85,22 @@ public sealed class TriggerAndRaycastTests
         Assert.DoesNotContain(rec.Collisions, c => c.Other.Tag == "water");
     }
 
-    public static TheoryData<string, Vector3, Vector3, float, string?> Rays => new()
+    // Each ray with the object it must strike and the point on that object's surface where it strikes
+    // (boxes: "high" spans y 2..4 over the origin, "low" x -2.5..-1.5 at z 3; the ground lies at y 0).
+    public static TheoryData<string, Vector3, Vector3, float, string?, Vector3> Rays => new()
     {
-        { "down onto the near box", new Vector3(0, 10, 0), -Vector3.UnitY, float.PositiveInfinity, "high" },
-        { "unnormalised direction", new Vector3(0, 10, 0), new Vector3(0, -7, 0), float.PositiveInfinity, "high" },
-        { "too short", new Vector3(0, 10, 0), -Vector3.UnitY, 5f, null },
-        { "sideways hits the nearer of two", new Vector3(-10, 0.5f, 3), Vector3.UnitX, 100f, "low" },
-        { "through the trigger to the ground", new Vector3(6, 10, 0), -Vector3.UnitY, 100f, "ground" },
-        { "filtered past the high box", new Vector3(0.5f, 10, -0.2f), -Vector3.UnitY, 100f, "ground" },
-        { "away from everything", new Vector3(0, 10, 0), Vector3.UnitY, float.PositiveInfinity, null },
+        { "down onto the near box", new Vector3(0, 10, 0), -Vector3.UnitY, float.PositiveInfinity, "high", new Vector3(0, 4, 0) },
+        { "unnormalised direction", new Vector3(0.3f, 10, 0), new Vector3(0, -7, 0), float.PositiveInfinity, "high", new Vector3(0.3f, 4, 0) },
+        { "too short", new Vector3(0, 10, 0), -Vector3.UnitY, 5f, null, default },
+        { "sideways hits the nearer of two", new Vector3(-10, 0.5f, 3), Vector3.UnitX, 100f, "low", new Vector3(-2.5f, 0.5f, 3) },
+        { "through the trigger to the ground", new Vector3(6, 10, 0), -Vector3.UnitY, 100f, "ground", new Vector3(6, 0, 0) },
+        { "filtered past the high box", new Vector3(0.5f, 10, -0.2f), -Vector3.UnitY, 100f, "ground", new Vector3(0.5f, 0, -0.2f) },
+        { "away from everything", new Vector3(0, 10, 0), Vector3.UnitY, float.PositiveInfinity, null, default },
     };
 
     [Theory]
     [MemberData(nameof(Rays))]
-    public void A_ray_finds_the_nearest_hit(string name, Vector3 origin, Vector3 dir, float max, string? expected)
+    public void A_ray_finds_the_nearest_hit_on_its_surface(string name, Vector3 origin, Vector3 dir, float max, string? expected, Vector3 point)
     {
         using var s = new PhysicsScene(e =>
         {
@@ -114,10 +116,8 @@ public sealed class TriggerAndRaycastTests
         var found = s.Engine.Physics.Raycast(origin, dir, max, out var hit, filter);
         Assert.Equal(expected, found ? hit.GameObject.Name : null);
         if (!found) return;
-        var n = Vector3.Normalize(dir);
-        Assert.True(Vector3.Dot(hit.Normal, n) < -0.99f, $"normal {hit.Normal}");
-        Assert.Equal(origin + n * hit.Distance, hit.Point);
-        if (expected == "high") Assert.Equal(6f, hit.Distance, 3);
-        if (expected == "low") Assert.Equal(7.5f, hit.Distance, 3);
+        Assert.True(Vector3.Dot(hit.Normal, Vector3.Normalize(dir)) < -0.99f, $"normal {hit.Normal}");
+        Assert.True(Vector3.Distance(point, hit.Point) < 1e-3f, $"hit at {hit.Point}, the surface is at {point}");
+        Assert.Equal(Vector3.Distance(origin, point), hit.Distance, 3);
     }
 }

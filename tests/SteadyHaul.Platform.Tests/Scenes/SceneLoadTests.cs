@@ -38,40 +38,59 @@ public sealed class SceneLoadTests
     public void A_repeated_request_for_the_scene_being_loaded_counts_once_across_frames()
     {
         using var host = Host().Start("one");
-        host.Engine.Find("one")!.GetComponent<Probe>()!.OnUpdate = p => p.Engine.Scenes.Load("two");
-        var before = host.Engine.Scenes.LoadCount;
-        host.Step();
-        host.Step(3);
-        Assert.Equal(before + 1, host.Engine.Scenes.LoadCount);
+        var e = host.Engine;
+        // Kept, like a manager that asks for the next scene on every frame until it sees it running.
+        var requester = e.CreateObject("requester");
+        requester.KeepAcrossScenes = true;
+        var asks = 0;
+        requester.AddComponent<Probe>().OnUpdate = p =>
+        {
+            if (p.Engine.Scenes.ActiveSceneName == "two") return;
+            asks++;
+            p.Engine.Scenes.Load("two");
+        };
+        // The old scene asks once more while it is being torn down for that very load.
+        e.Find("one")!.GetComponent<Probe>()!.OnGone = p => p.Engine.Scenes.Load("two");
+        var before = e.Scenes.LoadCount;
+
+        host.Step(4);
+
+        Assert.Equal(1, asks);
+        Assert.Equal(before + 1, e.Scenes.LoadCount);
+        Assert.Single(_journal, "two:Awake");
+        Assert.Null(e.Scenes.PendingLoad);
     }
 
     [Fact]
-    public void Pending_calls_and_routines_of_the_old_scene_are_dropped_but_kept_objects_keep_theirs()
+    public void Pending_calls_and_routines_of_the_old_scene_are_dropped_but_a_kept_subtree_keeps_its_own()
     {
         using var host = Host().Start("one");
         var e = host.Engine;
-        var sceneProbe = e.Find("one")!.GetComponent<Probe>()!;
-        var kept = e.CreateObject("kept");
-        kept.KeepAcrossScenes = true;
-        var keptProbe = kept.AddComponent<Probe>();
+        var manager = e.CreateObject("manager");
+        manager.KeepAcrossScenes = true;
+        var banner = e.CreateObject("banner", manager.Transform);
+        var probes = new[] { e.Find("one")!, manager, banner }
+            .Select(o => o.GetComponent<Probe>() ?? o.AddComponent<Probe>()).ToArray();
         host.Step();
 
-        sceneProbe.Invoke(nameof(Probe.Ping), 1f);
-        keptProbe.Invoke(nameof(Probe.Ping), 1f);
-        var sceneTicks = 0;
-        var keptTicks = 0;
-        sceneProbe.StartRoutine(Tick(() => sceneTicks++));
-        keptProbe.StartRoutine(Tick(() => keptTicks++));
+        var ticks = new int[probes.Length];
+        for (var i = 0; i < probes.Length; i++)
+        {
+            var which = i;
+            probes[i].Invoke(nameof(Probe.Ping), 1f);
+            probes[i].StartRoutine(Tick(() => ticks[which]++));
+        }
         e.Scenes.Load("two");
         host.Step();
-        var sceneTicksAtLoad = sceneTicks;
+        var ticksAtLoad = ticks.ToArray();
         host.AdvanceScaled(2);
 
-        Assert.Equal(0, sceneProbe.Calls);
-        Assert.Equal(1, keptProbe.Calls);
-        Assert.Equal(sceneTicksAtLoad, sceneTicks);
-        Assert.True(keptTicks > sceneTicksAtLoad + 10);
-        Assert.Same(kept, e.Find("kept"));
+        // The scene's own object, then the kept root and its child.
+        Assert.Equal([0, 1, 1], probes.Select(p => p.Calls));
+        Assert.Equal(ticksAtLoad[0], ticks[0]);
+        Assert.All(ticks.Skip(1), t => Assert.InRange(t, 115, 125));
+        Assert.Same(manager, e.Find("manager"));
+        Assert.Same(banner, e.Find("banner"));
         Assert.NotNull(e.Find("two"));
     }
 

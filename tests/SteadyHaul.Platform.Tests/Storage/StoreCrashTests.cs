@@ -6,10 +6,12 @@ namespace SteadyHaul.Platform.Tests.Storage;
 
 /// <summary>
 /// Kills a process that commits frames of related keys (see the StoreCrashWriter project) at random
-/// moments and checks what survives each kill.
+/// moments and checks what survives each kill. A failure names its seed; set
+/// <see cref="SeedVariable"/> to that seed to replay the same kill timings.
 /// </summary>
 public sealed class StoreCrashTests : IDisposable
 {
+    public const string SeedVariable = "STEADYHAUL_CRASH_SEED";
     private const int Kills = 20;
     private readonly StoreFolder _folder = new();
 
@@ -18,7 +20,7 @@ public sealed class StoreCrashTests : IDisposable
     [Fact]
     public void A_killed_writer_leaves_a_sound_file_with_one_whole_frame_never_older_than_the_last_reported()
     {
-        var seed = Environment.TickCount;
+        var seed = Seed();
         var random = new Random(seed);
         var saved = 0;
         for (var kill = 0; kill < Kills; kill++)
@@ -82,7 +84,9 @@ public sealed class StoreCrashTests : IDisposable
     {
         if (!File.Exists(_folder.DbPath)) return 0;
         using var connection = _folder.Connect();
-        Assert.Equal("ok", StoreFolder.Query(connection, "PRAGMA integrity_check")[0][0]);
+        Assert.True(StoreFolder.Query(connection, "PRAGMA integrity_check")[0][0] is "ok", $"the file is damaged; {context}");
+        // A kill between the file's creation and its table's leaves a file without tables, which the store takes as new.
+        if (StoreFolder.Query(connection, "SELECT 1 FROM sqlite_schema WHERE name = 'prefs'").Count == 0) return 0;
         var rows = StoreFolder.Query(connection, "SELECT key, value FROM prefs")
             .ToDictionary(r => (string)r[0], r => Convert.ToDouble(r[1], CultureInfo.InvariantCulture));
         if (rows.Count == 0) return 0;
@@ -93,6 +97,14 @@ public sealed class StoreCrashTests : IDisposable
             if (key.StartsWith("filler.", StringComparison.Ordinal) || key == "frame.half")
                 Assert.True(value == frame * 0.5, $"'{key}' is {value} in frame {frame}; {context}");
         return (int)frame;
+    }
+
+    private static int Seed()
+    {
+        var text = Environment.GetEnvironmentVariable(SeedVariable);
+        if (string.IsNullOrWhiteSpace(text)) return Environment.TickCount;
+        Assert.True(int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed), $"{SeedVariable} must be a whole number, got '{text}'");
+        return seed;
     }
 
     private static string Show(Dictionary<string, double> rows) =>

@@ -122,6 +122,26 @@ public sealed class TimersAndRoutinesTests
         Assert.Equal(1, probe.Calls);
     }
 
+    [Fact]
+    public void A_call_with_no_delay_runs_on_a_later_frame_and_one_that_reschedules_itself_runs_once_a_frame()
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+        var fromUpdate = host.Engine.CreateObject("from_update").AddComponent<Probe>();
+        fromUpdate.OnUpdate = p => { if (p.Updates == 1) p.Invoke(nameof(Probe.Ping), 0f); };
+        host.Step();
+        Assert.Equal(0, fromUpdate.Calls);
+
+        probe.Invoke(nameof(Probe.Again), 0f);
+        Assert.Equal(0, probe.Calls);
+        host.Step();
+        Assert.Equal(1, fromUpdate.Calls);
+        Assert.Equal(1, probe.Calls);
+        host.Step(4);
+        Assert.Equal(5, probe.Calls);
+        Assert.True(probe.IsInvoking(nameof(Probe.Again)));
+    }
+
     private static IEnumerator Wait(object wait, Action then)
     {
         yield return wait;

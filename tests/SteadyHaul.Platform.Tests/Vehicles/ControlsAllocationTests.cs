@@ -45,6 +45,7 @@ public sealed class ControlsAllocationTests
         }
 
         Drive(240);
+        // This thread's own count, after a warm-up in this test: tests running beside it or before it do not change it.
         var before = GC.GetAllocatedBytesForCurrentThread();
         Drive(240);
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 240.0;

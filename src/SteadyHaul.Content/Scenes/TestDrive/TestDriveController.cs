@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -82,8 +83,8 @@ public sealed class TestDriveController : Component
     private void OnCargoDown(CargoPiece piece, GameObject other)
     {
         _lost++;
-        Engine.Audio.Play(SoundSynth.Thud, 0.8f, loop: false);
-        Say(other.Tag == CargoPiece.WaterTag ? "Splash! Cargo in the water" : "Cargo on the ground!", 2.5f);
+        Engine.Audio.Play(SoundNames.Thud, 0.8f, loop: false);
+        Say(other.Tag == Tags.Water ? "Splash! Cargo in the water" : "Cargo on the ground!", 2.5f);
     }
 
     private void Recover()

@@ -3,6 +3,7 @@ using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
@@ -19,11 +20,27 @@ namespace SteadyHaul.Content.Scenes.TestDrive;
 /// </summary>
 public static class TestDriveScene
 {
-    /// <summary>When set, an autopilot drives the road in a loop (benchmarks, smoke runs).</summary>
-    public static bool AutoDrive { get; set; }
+    /// <summary>When set, an autopilot drives the road in a loop (benchmarks, smoke runs). Lasts for the engine's run.</summary>
+    public static bool AutoDrive
+    {
+        get => Run.AutoDrive;
+        set => Run.AutoDrive = value;
+    }
 
-    /// <summary>The rig to drive; V cycles it and reloads the scene.</summary>
-    public static int VehicleIndex { get; set; }
+    /// <summary>The rig to drive; V cycles it and reloads the scene. Lasts for the engine's run.</summary>
+    public static int VehicleIndex
+    {
+        get => Run.VehicleIndex;
+        set => Run.VehicleIndex = value;
+    }
+
+    private static Options Run => Engine.Current.ClassWide<Options>();
+
+    private sealed class Options
+    {
+        public bool AutoDrive;
+        public int VehicleIndex;
+    }
 
     // The world is the same on every load; building it once keeps a retry or a rig change quick.
     private static readonly Lazy<BuiltWorld> World = new(() => WorldBuilder.Build(WorldPresets.TestDrive()));
@@ -38,7 +55,7 @@ public static class TestDriveScene
 
         var index = Math.Clamp(VehicleIndex, 0, VehicleCatalog.Count - 1);
         var (start, heading) = world.StartPose();
-        var rig = VehicleFactory.Spawn(engine, index, index, start, heading, cargoSet: index);
+        var rig = VehicleFactory.Spawn(engine, index, start, heading, withCargo: true);
         VehicleSettings.ActivePlayerVehicle = rig.Controller;
 
         var cameraObject = engine.CreateObject("MainCamera");
@@ -96,7 +113,7 @@ public static class TestDriveScene
         if (chunk.CollisionIndices.Length > 0)
         {
             var mesh = chunkObject.AddComponent<MeshCollider>();
-            mesh.IsTrigger = chunk.Tag == WorldChunk.WaterTag;
+            mesh.IsTrigger = chunk.Tag == Tags.Water;
             mesh.SetMesh(chunk.CollisionVertices, chunk.CollisionIndices);
         }
         var i = 0;

@@ -1,0 +1,127 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using SteadyHaul.Platform.App;
+
+namespace SteadyHaul.Desktop.Hosting;
+
+/// <summary>
+/// Reads the command line into <see cref="DesktopOptions"/>. Every option is checked here, before
+/// the host creates a folder, opens the log or touches the store.
+/// </summary>
+public sealed class DesktopCommandLine
+{
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder of the save store.", HelpName = "DIR" };
+    private readonly Option<WindowSize> _window = new("--window")
+    {
+        Description = "Window size in pixels, WIDTHxHEIGHT.",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => WindowSize.Default,
+        CustomParser = ParseWindow,
+    };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
+    private readonly Option<int?> _frames = Whole(new Option<int?>("--frames") { Description = "Exit cleanly after N frames.", HelpName = "N" }, positive: true);
+    private readonly Option<string?> _shotDir = new("--screenshot-dir") { Description = "Folder for screenshots (F12 and --screenshot-every).", HelpName = "DIR" };
+    private readonly Option<int?> _shotEvery = Whole(new Option<int?>("--screenshot-every") { Description = "Save a PNG every N frames.", HelpName = "N" }, positive: true);
+    private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene (for development).", HelpName = "NAME" };
+    private readonly Option<string?> _logFile = new("--log") { Description = "Log file.", HelpName = "FILE" };
+    private readonly Option<int?> _bench = Whole(new Option<int?>("--bench") { Description = "Measure N frames after a warm-up, print the result as the last line and exit.", HelpName = "N" }, positive: true);
+    private readonly Option<int?> _seed = Whole(new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" }, positive: false);
+    private readonly Option<bool> _autodrive = new("--autodrive") { Description = "Let an autopilot drive the test drive (always on with --bench)." };
+    private readonly RootCommand _root;
+
+    public DesktopCommandLine()
+    {
+        _root = new RootCommand("SteadyHaul: haul the cargo to the end point without dropping it.")
+        {
+            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive,
+        };
+    }
+
+    /// <summary>What the arguments ask for: options to run with, or messages, or help already shown.</summary>
+    public sealed record Outcome(DesktopOptions? Options, IReadOnlyList<string> Errors, bool HelpShown);
+
+    /// <param name="sceneNames">The scenes that --scene may name.</param>
+    public Outcome Read(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
+    {
+        // An argument such as "@notes.txt" is a value, never a file of further arguments to read.
+        var parsed = _root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (parsed.Errors.Count > 0) return Failed(parsed.Errors.Select(e => e.Message));
+        // Help and version are the library's own actions; the game itself has none.
+        if (parsed.Action is not null)
+        {
+            parsed.Invoke();
+            return new Outcome(null, [], HelpShown: true);
+        }
+
+        var errors = new List<string>();
+        var scene = parsed.GetValue(_scene);
+        if (scene is not null && !sceneNames.Contains(scene))
+            errors.Add($"Unknown scene '{scene}'. Registered scenes: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}.");
+        var explicitData = parsed.GetValue(_dataDir);
+        var dataDir = Folder(_dataDir, explicitData, UserFolders.Data, errors);
+        var logFile = File(_logFile, parsed.GetValue(_logFile), Path.Combine(UserFolders.State, "steadyhaul.log"), errors);
+        var shotDir = Folder(_shotDir, parsed.GetValue(_shotDir), Path.Combine(UserFolders.State, "screenshots"), errors);
+        // A data folder the player named must be usable; the default one may fail, and the store then runs in memory.
+        if (errors.Count == 0 && explicitData is not null && !PathChecks.Create(_dataDir.Name, dataDir!, out var why))
+            errors.Add(why!);
+        if (errors.Count > 0) return Failed(errors);
+
+        var options = new DesktopOptions
+        {
+            DataDir = dataDir!,
+            LogFile = logFile!,
+            ScreenshotDir = shotDir!,
+            Window = parsed.GetValue(_window),
+            Fullscreen = parsed.GetValue(_fullscreen),
+            Frames = parsed.GetValue(_frames),
+            ScreenshotEvery = parsed.GetValue(_shotEvery),
+            Scene = scene,
+            BenchFrames = parsed.GetValue(_bench),
+            Seed = parsed.GetValue(_seed),
+        };
+        options = options with { AutoDrive = parsed.GetValue(_autodrive) || options.BenchFrames is not null };
+        return new Outcome(options, [], HelpShown: false);
+    }
+
+    private static Outcome Failed(IEnumerable<string> errors) => new(null, errors.ToList(), HelpShown: false);
+
+    private static string? Folder(Option<string?> option, string? given, string fallback, List<string> errors)
+    {
+        var full = PathChecks.Folder(option.Name, given ?? fallback, out var error);
+        if (error is not null) errors.Add(error);
+        return full;
+    }
+
+    private static string? File(Option<string?> option, string? given, string fallback, List<string> errors)
+    {
+        var full = PathChecks.FileName(option.Name, given ?? fallback, out var error);
+        if (error is not null) errors.Add(error);
+        return full;
+    }
+
+    private static WindowSize ParseWindow(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size, out var error)) return size;
+        result.AddError(error);
+        return WindowSize.Default;
+    }
+
+    // One parser for every number option, so "--seed ' 5'" and "--frames ' 5'" are judged alike; a
+    // parser rather than a validator, because validators read the converted value, which throws for "x".
+    private static Option<int?> Whole(Option<int?> option, bool positive)
+    {
+        option.CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            var style = positive ? NumberStyles.None : NumberStyles.AllowLeadingSign;
+            if (int.TryParse(text, style, CultureInfo.InvariantCulture, out var n) && (!positive || n > 0)) return n;
+            result.AddError(positive
+                ? $"{option.Name} expects a positive whole number, got '{text}'."
+                : $"{option.Name} expects a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'.");
+            return null;
+        };
+        return option;
+    }
+}

@@ -1,0 +1,8 @@
+namespace SteadyHaul.Game.Flow;
+
+/// <summary>The one value type a stored key is used with; the game stores no strings.</summary>
+public enum StoreValueType
+{
+    Int,
+    Float,
+}

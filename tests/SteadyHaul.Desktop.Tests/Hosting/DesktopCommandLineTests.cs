@@ -1,0 +1,80 @@
+using SteadyHaul.Desktop.Hosting;
+
+namespace SteadyHaul.Desktop.Tests.Hosting;
+
+public sealed class DesktopCommandLineTests : IDisposable
+{
+    private static readonly string[] Scenes = ["startup", "test_drive"];
+    private readonly string _dir = Directory.CreateTempSubdirectory("steadyhaul-args-").FullName;
+
+    public DesktopCommandLineTests() => File.WriteAllText(Path.Combine(_dir, "afile"), "x");
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { ["--data-dir", ""], "--data-dir '' is empty" },
+        { ["--log", " "], "--log ' ' is empty" },
+        { ["--screenshot-dir", ""], "--screenshot-dir '' is empty" },
+        { ["--data-dir", "{dir}/afile"], "names a file, not a folder" },
+        { ["--data-dir", "{dir}/afile/under"], "which is a file" },
+        { ["--data-dir", "/dev/null"], "names a file, not a folder" },
+        { ["--data-dir", "/proc/1/x"], "the folder cannot be made" },
+        { ["--data-dir", "{dir}/" + new string('a', 5000)], "longer than 4095 characters" },
+        { ["--data-dir", "{dir}/" + new string('a', 300)], "a name longer than 255 characters" },
+        { ["--log", "{dir}"], "names a folder, not a file" },
+        { ["--screenshot-dir", "{dir}/afile/shots"], "which is a file" },
+        { ["--seed", "abc"], "--seed expects a whole number" },
+        { ["--seed", " 5"], "--seed expects a whole number" },
+        { ["--frames", " 5"], "--frames expects a positive whole number" },
+        { ["--frames", "0"], "--frames expects a positive whole number" },
+        { ["--window", "12x9"], "out of range" },
+        { ["@{dir}/args.txt"], "Unrecognized command or argument" },
+        { ["--scene", "nowhere"], "Unknown scene 'nowhere'. Registered scenes: startup, test_drive." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_bad_value_is_refused_with_a_message_naming_it(string[] args, string message)
+    {
+        File.WriteAllText(Path.Combine(_dir, "args.txt"), "--frames 3");
+        var outcome = Read(args);
+
+        Assert.Null(outcome.Options);
+        Assert.False(outcome.HelpShown);
+        Assert.Contains(outcome.Errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Nothing_is_created_when_any_option_is_refused()
+    {
+        var data = Path.Combine(_dir, "data");
+        var log = Path.Combine(_dir, "logs", "game.log");
+
+        var outcome = Read(["--data-dir", data, "--log", log, "--scene", "nowhere"]);
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(["afile"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Good_values_are_read_with_full_paths_and_the_named_data_folder_is_made()
+    {
+        var outcome = Read(["--data-dir", "{dir}/a/b", "--log", "{dir}/logs/x.log", "--seed", "-7", "--frames", "5", "--scene", "test_drive", "--window", "800x600"]);
+
+        var options = Assert.IsType<DesktopOptions>(outcome.Options);
+        Assert.Empty(outcome.Errors);
+        Assert.Equal(Path.Combine(_dir, "a", "b"), options.DataDir);
+        Assert.True(Directory.Exists(options.DataDir));
+        Assert.Equal(Path.Combine(_dir, "logs", "x.log"), options.LogFile);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(5, options.Frames);
+        Assert.Equal("test_drive", options.Scene);
+        Assert.Equal(new WindowSize(800, 600), options.Window);
+        Assert.False(options.AutoDrive);
+        Assert.True(Read(["--bench", "10"]).Options!.AutoDrive);
+    }
+
+    private DesktopCommandLine.Outcome Read(string[] args) =>
+        new DesktopCommandLine().Read(args.Select(a => a.Replace("{dir}", _dir, StringComparison.Ordinal)).ToArray(), Scenes);
+}
