@@ -44,6 +44,7 @@ public static class RaylibInput
             if (k > 0 && k < Tapped.Length) Tapped[k] = true;
         foreach (var key in Keys) input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key) || Tapped[(int)key]);
         input.SetPointer(Raylib.GetMousePosition() * pointerScale, PointerDown());
+        input.AddScrollWheel(Raylib.GetMouseWheelMove());
         FillGamepad(input);
     }
 

@@ -33,6 +33,9 @@ public sealed class InputState
     public Vector2 PointerDelta { get; private set; }
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Notches the mouse wheel turned this frame, positive away from the player (scrolls up).</summary>
+    public float ScrollWheel { get; private set; }
+
     /// <summary>Moves this frame's state to "previous"; called by the host before it sets the new state.</summary>
     public void NextFrame()
     {
@@ -41,6 +44,12 @@ public sealed class InputState
         Array.Copy(_axes, _axesWas, _axes.Length);
         PointerWasDown = PointerDown;
         PointerDelta = Vector2.Zero;
+        ScrollWheel = 0;
+    }
+
+    public void AddScrollWheel(float notches)
+    {
+        if (float.IsFinite(notches)) ScrollWheel += notches;
     }
 
     public void SetKey(Key key, bool down)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteadyHaul.Content.Audio;
-using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
 using SteadyHaul.Game.Flow;

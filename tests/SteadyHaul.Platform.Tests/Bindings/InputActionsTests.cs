@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Platform.Input;
 
-namespace SteadyHaul.Platform.Tests.Input;
+namespace SteadyHaul.Platform.Tests.Bindings;
 
 public sealed class InputActionsTests
 {

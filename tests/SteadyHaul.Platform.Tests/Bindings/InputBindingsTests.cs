@@ -2,7 +2,7 @@ using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Tests.Storage;
 using static SteadyHaul.Platform.Input.Binding;
 
-namespace SteadyHaul.Platform.Tests.Input;
+namespace SteadyHaul.Platform.Tests.Bindings;
 
 public sealed class InputBindingsTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using SteadyHaul.Platform.Input;
 
-namespace SteadyHaul.Platform.Tests.Input;
+namespace SteadyHaul.Platform.Tests.Bindings;
 
 public sealed class ButtonEventQueueTests
 {
