@@ -1,8 +1,8 @@
 using System.Numerics;
-using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Content.Scenes;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Content.Scenes;
 
@@ -16,7 +16,7 @@ public static class StartupScene
         UiBuilder.Label(canvas, "title", "SteadyHaul", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(900, 140), 110);
         UiBuilder.Label(canvas, "subtitle", "Haul it steady. Drop nothing.", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(900, 50), 34);
         UiBuilder.Image(canvas, "loading_back", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(620, 26), Rgba.FromHex(0x0C1A29), 13);
-        var bar = UiBuilder.Image(canvas, "loading_bar", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(612, 18), UiBuilder.Accent, 9);
+        var bar = UiBuilder.Image(canvas, "loading_bar", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(612, 18), UiPalette.Accent, 9);
         bar.FillAmount = 0;
         UiBuilder.Label(canvas, "loading_text", "Loading...", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(400, 40), 26);
 

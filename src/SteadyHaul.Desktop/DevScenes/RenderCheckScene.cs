@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteadyHaul.Content.Ui;
 using SteadyHaul.Desktop.Audio;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
@@ -99,22 +98,22 @@ public static class RenderCheckScene
     private static void BuildUi(Engine engine)
     {
         var canvas = UiBuilder.Canvas(engine);
-        UiBuilder.Image(canvas, "top_bar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 84), UiBuilder.Panel);
+        UiBuilder.Image(canvas, "top_bar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 84), UiPalette.Panel);
         UiBuilder.Label(canvas, "title", "render_check", new Vector2(0f, 0f), new Vector2(24, 18), new Vector2(500, 48), 40, TextAlign.Left);
         UiBuilder.Label(canvas, "hint", "F3 overlay  ·  F11 fullscreen  ·  F12 screenshot", new Vector2(1f, 0f), new Vector2(-24, 26), new Vector2(700, 32), 22, TextAlign.Right);
 
         var beep = UiBuilder.Button(canvas, "beep", "Beep", new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(220, 86));
         beep.OnClick(() => engine.Audio.Play(BeepClip, 0.6f, loop: false));
-        var locked = UiBuilder.Button(canvas, "locked", "Locked", new Vector2(0f, 1f), new Vector2(270, -30), new Vector2(220, 86), UiBuilder.Good);
+        var locked = UiBuilder.Button(canvas, "locked", "Locked", new Vector2(0f, 1f), new Vector2(270, -30), new Vector2(220, 86), UiPalette.Action);
         locked.Interactable = false;
 
-        var wheel = UiBuilder.Image(canvas, "round", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(120, 120), UiBuilder.Good);
+        var wheel = UiBuilder.Image(canvas, "round", new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(120, 120), UiPalette.Action);
         wheel.Round = true;
-        var timer = UiBuilder.Image(canvas, "radial", new Vector2(1f, 1f), new Vector2(-170, -30), new Vector2(120, 120), UiBuilder.Accent);
+        var timer = UiBuilder.Image(canvas, "radial", new Vector2(1f, 1f), new Vector2(-170, -30), new Vector2(120, 120), UiPalette.Accent);
         timer.Round = true;
         timer.FillMethod = FillMethod.Radial;
         timer.GameObject.AddComponent<FillSweep>().Image = timer;
-        var bar = UiBuilder.Image(canvas, "bar", new Vector2(1f, 1f), new Vector2(-310, -70), new Vector2(300, 30), UiBuilder.Accent, 15);
+        var bar = UiBuilder.Image(canvas, "bar", new Vector2(1f, 1f), new Vector2(-310, -70), new Vector2(300, 30), UiPalette.Accent, 15);
         bar.GameObject.AddComponent<FillSweep>().Image = bar;
 
         var checker = UiBuilder.Image(canvas, "checker", new Vector2(1f, 0.5f), new Vector2(-30, -40), new Vector2(120, 120), Rgba.White);
@@ -122,7 +121,7 @@ public static class RenderCheckScene
         checker.FillMethod = FillMethod.Vertical;
         checker.GameObject.AddComponent<FillSweep>().Image = checker;
 
-        var sliderImage = UiBuilder.Image(canvas, "volume", new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(420, 44), UiBuilder.Good);
+        var sliderImage = UiBuilder.Image(canvas, "volume", new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(420, 44), UiPalette.Action);
         var slider = sliderImage.GameObject.AddComponent<UiSlider>();
         slider.SetValueWithoutNotify(0.65f);
         slider.OnValueChanged(v => engine.ListenerVolume = v);

@@ -7,7 +7,10 @@ using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Desktop.Ui;
 
-/// <summary>Draws the laid-out UI in order: images, sprites, partial fills, texts and sliders.</summary>
+/// <summary>
+/// Draws the laid-out UI in order: images, sprites, partial fills, texts and sliders, each inside its
+/// clip (a scrolling list), controls in their hover, pressed or disabled look, and the focus ring last.
+/// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
@@ -26,36 +29,63 @@ public sealed class UiRenderer : IDisposable
         var ui = engine.Ui;
         ui.Layout();
         var order = ui.DrawOrder;
+        var screen = new RectF(Vector2.Zero, engine.ScreenSize);
         for (var i = 0; i < order.Count; i++)
         {
             var rect = order[i];
-            var o = rect.GameObject;
-            var r = rect.ScreenRect;
-            if (r.Size.X <= 0 || r.Size.Y <= 0) continue;
-            var scale = ui.ScaleOf(rect);
-            if (o.GetComponent<UiSlider>() is { IsActive: true } slider)
-            {
-                DrawSlider(slider, o.GetComponent<UiImage>(), r);
-                stats.UiItems++;
-                continue;
-            }
-            if (o.GetComponent<UiImage>() is { Enabled: true, IsActive: true } image)
-            {
-                DrawImage(image, o.GetComponent<UiButton>(), r, scale);
-                stats.UiItems++;
-            }
-            if (o.GetComponent<UiText>() is { Enabled: true, IsActive: true } text && text.Text.Length > 0)
-            {
-                DrawText(text, r, scale);
-                stats.UiItems++;
-            }
+            if (!rect.IsVisible) continue;
+            var clipped = rect.ClipRect != screen;
+            if (clipped) BeginScissor(rect.ClipRect);
+            DrawItem(ui, rect, stats);
+            if (clipped) Raylib.EndScissorMode();
+        }
+        if (ui.FocusVisible && ui.Focused?.GetComponent<UiRect>() is { IsVisible: true } focused)
+            DrawFocusRing(focused, ui.ScaleOf(focused));
+    }
+
+    private void DrawItem(UiSystem ui, UiRect rect, RenderStats stats)
+    {
+        var o = rect.GameObject;
+        var r = rect.ScreenRect;
+        var scale = ui.ScaleOf(rect);
+        if (o.GetComponent<UiSlider>() is { IsActive: true } slider)
+        {
+            DrawSlider(slider, o.GetComponent<UiImage>(), r);
+            stats.UiItems++;
+            return;
+        }
+        if (o.GetComponent<UiImage>() is { Enabled: true, IsActive: true } image)
+        {
+            var state = o.GetComponent<UiButton>() is { IsActive: true } button ? ui.StateOf(button) : UiControlState.Normal;
+            DrawImage(image, state, r, scale);
+            stats.UiItems++;
+        }
+        if (o.GetComponent<UiText>() is { Enabled: true, IsActive: true } text && text.Text.Length > 0)
+        {
+            DrawText(text, r, scale);
+            stats.UiItems++;
         }
     }
 
-    private void DrawImage(UiImage image, UiButton? button, RectF r, float scale)
+    /// <summary>A bright outline just outside the focused control, on top of everything.</summary>
+    private static void DrawFocusRing(UiRect rect, float scale)
     {
-        var rgba = image.Color;
-        if (button is { IsActive: true }) rgba = UiPalette.ForState(rgba, button.IsHeld, button.Interactable);
+        var grow = MathF.Max(3f, 5f * scale);
+        var r = new RectF(rect.ScreenRect.Min - new Vector2(grow), rect.ScreenRect.Size + new Vector2(2 * grow));
+        var corner = (rect.GetComponent<UiImage>()?.CornerRadius ?? 0) * scale + grow;
+        var thick = MathF.Max(2f, 4f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(r), Roundness(r, corner), 0, thick, UiPalette.Focus.ToRaylib());
+    }
+
+    private void DrawImage(UiImage image, UiControlState state, RectF r, float scale)
+    {
+        var rgba = UiPalette.ForState(image.Color, state);
+        // A pressed plate sinks a little into the screen, so the press shows by shape as well as shade.
+        if (state == UiControlState.Pressed)
+        {
+            var inset = MathF.Min(r.Size.X, r.Size.Y) * 0.04f;
+            r = new RectF(r.Min + new Vector2(inset, inset * 1.5f), r.Size - new Vector2(2 * inset, 2 * inset));
+        }
         if (rgba.A == 0 || image.FillAmount <= 0) return;
         var color = rgba.ToRaylib();
         if (image.Sprite is { } sprite)
@@ -154,7 +184,7 @@ public sealed class UiRenderer : IDisposable
         if (text.Shadow && color.A > 0)
         {
             var offset = Math.Clamp(MathF.Round(2f * scale), 1f, 2f);
-            var shadow = Rgba.Black.WithAlpha((byte)(UiPalette.ShadowAlpha * color.A / 255));
+            var shadow = Rgba.Black.WithAlpha((byte)(UiPalette.TextShadowAlpha * color.A / 255));
             TextPainter.Draw(font, text.Text, at + new Vector2(offset, offset), px, spacing, shadow.ToRaylib());
         }
         TextPainter.Draw(font, text.Text, at, px, spacing, color.ToRaylib());
@@ -170,8 +200,9 @@ public sealed class UiRenderer : IDisposable
         var trackHeight = MathF.Max(4f, r.Size.Y * 0.32f);
         var knobRadius = MathF.Max(trackHeight, r.Size.Y * 0.5f);
         var track = new RectF(new Vector2(r.Min.X, r.Center.Y - trackHeight * 0.5f), new Vector2(r.Size.X, trackHeight));
-        var fillColor = UiPalette.ForState(image?.Color ?? UiPalette.SliderFill, held: false, slider.Interactable);
-        var knobColor = UiPalette.ForState(UiPalette.Knob, held: false, slider.Interactable);
+        var state = slider.Interactable ? UiControlState.Normal : UiControlState.Disabled;
+        var fillColor = UiPalette.ForState(image?.Color ?? UiPalette.SliderFill, state);
+        var knobColor = UiPalette.ForState(UiPalette.Knob, state);
         Raylib.DrawRectangleRounded(ToRectangle(track), 1f, 0, UiPalette.SliderTrack.ToRaylib());
         if (t > 0f)
         {

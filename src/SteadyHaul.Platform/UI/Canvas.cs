@@ -15,6 +15,13 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Whether keyboard and gamepad focus moves among this canvas's controls (off for a driving HUD,
+    /// where the arrow keys steer).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The button that the back command (Esc, the gamepad's B) presses while no modal panel is open.</summary>
+    public UiButton? BackButton { get; set; }
+
     public float ScaleFactor(Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0) return 1f;

@@ -13,6 +13,12 @@ public sealed class UiButton : Component
 
     public bool Interactable { get; set; } = true;
     public bool IsHeld { get; internal set; }
+
+    /// <summary>Set by code that drives the same action another way (a pedal pushed by a key): it looks pressed.</summary>
+    public bool PressedLook { get; set; }
+
+    /// <summary>Whether keyboard and gamepad focus can land here (hold-to-act controls opt out).</summary>
+    public bool Focusable { get; set; } = true;
     /// <summary>A touch control acts while held; it also ignores the click-on-release rule.</summary>
     public IReadOnlyList<Action> ClickHandlers => _onClick;
 

@@ -43,4 +43,17 @@ public sealed class UiText : UiGraphic
     public TextAlign Align { get; set; } = TextAlign.Center;
     /// <summary>Draws a soft shadow under the text so it reads on bright backgrounds.</summary>
     public bool Shadow { get; set; } = true;
+
+    /// <summary>Sets size, colour, alignment and shadow at once.</summary>
+    public TextStyle Style
+    {
+        get => new(FontSize, Color, Align, Shadow);
+        set
+        {
+            FontSize = value.Size;
+            Color = value.Color;
+            Align = value.Align;
+            Shadow = value.Shadow;
+        }
+    }
 }

@@ -4,21 +4,31 @@ using SteadyHaul.Platform.Scenes;
 namespace SteadyHaul.Platform.UI;
 
 /// <summary>
-/// Lays out the canvases, keeps the order in which their rectangles are drawn (later on top),
-/// hit-tests the pointer against that order and turns presses into button clicks and slider drags.
+/// Lays out the canvases (anchors, stacks, grids, scrolling lists), keeps the order in which their
+/// rectangles are drawn (later on top), hit-tests the pointer against that order and turns presses
+/// into button clicks and slider drags. An open modal panel hides everything drawn before it from
+/// the pointer and the focus. Keyboard and gamepad focus: UiSystem.Focus.cs.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Engine _engine;
     private readonly List<UiRect> _drawOrder = new();
     private readonly List<Canvas> _canvasOrder = new();
-    private UiButton? _pressed;
-    private UiSlider? _dragging;
+    // Scratch stacks for layout groups; each level trims back to where it started, so nothing is allocated per frame.
+    private readonly List<Vector2> _sizes = new();
+    private readonly List<float> _grows = new();
+    private readonly List<RectF> _slots = new();
+    private int _modalIndex = -1;
 
     internal UiSystem(Engine engine) => _engine = engine;
 
     /// <summary>Visible rectangles in drawing order, laid out this frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
+
+    /// <summary>The modal panel drawn last, if one is open.</summary>
+    public UiModal? TopModal { get; private set; }
+
+    public bool ModalOpen => TopModal is not null;
 
     /// <summary>Scale of reference units to pixels for the canvas that holds a rect.</summary>
     public float ScaleOf(UiRect rect)
@@ -32,6 +42,13 @@ public sealed class UiSystem
     {
         _pressed = null;
         _dragging = null;
+        _scrolling = null;
+        Focused = null;
+        FocusVisible = false;
+        Hovered = null;
+        TopModal = null;
+        _focusModal = null;
+        _modalIndex = -1;
         _drawOrder.Clear();
     }
 
@@ -40,6 +57,8 @@ public sealed class UiSystem
     {
         _drawOrder.Clear();
         _canvasOrder.Clear();
+        TopModal = null;
+        _modalIndex = -1;
         foreach (var c in _engine.Tracked<Canvas>())
             if (c.IsActive) _canvasOrder.Add(c);
         // Stable by sort order, so equal orders keep their creation order.
@@ -56,40 +75,121 @@ public sealed class UiSystem
             var scale = canvas.ScaleFactor(_engine.ScreenSize);
             var t = canvas.Transform;
             for (var i = 0; i < t.ChildCount; i++)
-                LayoutTree(t.GetChild(i).GameObject, screen, scale);
+                LayoutTree(t.GetChild(i).GameObject, screen, scale, screen, null);
         }
     }
 
-    private void LayoutTree(GameObject o, RectF parent, float scale)
+    private void LayoutTree(GameObject o, RectF parent, float scale, RectF clip, RectF? slot)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var rect = o.GetComponent<UiRect>();
-        var mine = parent;
-        if (rect is not null)
-        {
-            mine = rect.Layout(parent, scale);
-            rect.ScreenRect = mine;
-            _drawOrder.Add(rect);
-        }
         var t = o.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-            LayoutTree(t.GetChild(i).GameObject, mine, scale);
+        if (rect is null)
+        {
+            for (var i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i).GameObject, parent, scale, clip, null);
+            return;
+        }
+        var mine = slot ?? rect.Layout(parent, scale, PreferredSize(o, rect));
+        rect.ScreenRect = mine;
+        rect.ClipRect = clip;
+        if (o.GetComponent<UiModal>() is not null)
+        {
+            TopModal = o.GetComponent<UiModal>();
+            _modalIndex = _drawOrder.Count;
+        }
+        _drawOrder.Add(rect);
+
+        if (o.GetComponent<UiScrollView>() is { } view)
+        {
+            var inner = clip.Intersect(mine);
+            var content = FirstArranged(o);
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i).GameObject;
+                RectF? place = child == content ? view.Place(mine, scale, PreferredSize(child, child.GetComponent<UiRect>()!)) : null;
+                LayoutTree(child, mine, scale, inner, place);
+            }
+            return;
+        }
+        if (o.GetComponent<UiLayoutGroup>() is { } group)
+        {
+            var first = _sizes.Count;
+            var firstSlot = _slots.Count;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i).GameObject;
+                if (Arranged(child) is not { } r) continue;
+                var size = PreferredSize(child, r);
+                _sizes.Add(size);
+                _grows.Add(r.Grow);
+            }
+            var count = _sizes.Count - first;
+            group.Arrange(mine, scale, _sizes, _grows, first, count, _slots);
+            var k = 0;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i).GameObject;
+                RectF? place = Arranged(child) is not null ? _slots[firstSlot + k++] : null;
+                LayoutTree(child, mine, scale, clip, place);
+            }
+            Trim(first, firstSlot);
+            return;
+        }
+        for (var i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i).GameObject, mine, scale, clip, null);
     }
 
-    /// <summary>The topmost graphic under a point that takes the pointer, or null.</summary>
+    /// <summary>The size a rect asks for: its own, or its content's when its group fits the content.</summary>
+    private Vector2 PreferredSize(GameObject o, UiRect rect)
+    {
+        if (o.GetComponent<UiLayoutGroup>() is not { FitContent: true } group) return rect.Size;
+        var first = _sizes.Count;
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (Arranged(child) is not { } r) continue;
+            var size = PreferredSize(child, r);
+            _sizes.Add(size);
+        }
+        var measured = group.Measure(rect.Size, _sizes, first, _sizes.Count - first);
+        _sizes.RemoveRange(first, _sizes.Count - first);
+        return measured;
+    }
+
+    private void Trim(int first, int firstSlot)
+    {
+        _sizes.RemoveRange(first, _sizes.Count - first);
+        _grows.RemoveRange(first, _grows.Count - first);
+        _slots.RemoveRange(firstSlot, _slots.Count - firstSlot);
+    }
+
+    /// <summary>The rect of a child that its parent's group places, or null when the child keeps its anchors.</summary>
+    private static UiRect? Arranged(GameObject child) =>
+        child is { ActiveSelf: true, IsDestroyed: false } && child.GetComponent<UiRect>() is { IgnoreLayout: false } r ? r : null;
+
+    private static GameObject? FirstArranged(GameObject o)
+    {
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (Arranged(t.GetChild(i).GameObject) is not null) return t.GetChild(i).GameObject;
+        return null;
+    }
+
+    /// <summary>The topmost graphic under a point that takes the pointer, or null. An open modal panel takes every point it covers or that lies behind it.</summary>
     public UiRect? HitTest(Vector2 point)
     {
         for (var i = _drawOrder.Count - 1; i >= 0; i--)
         {
+            if (i < _modalIndex) return _drawOrder[_modalIndex];
             var r = _drawOrder[i];
-            if (!r.ScreenRect.Contains(point)) continue;
+            if (!r.ScreenRect.Contains(point) || !r.ClipRect.Contains(point)) continue;
             var g = r.GameObject.GetComponent<UiGraphic>();
             if (g is { Enabled: true, RaycastTarget: true }) return r;
         }
-        return null;
+        return _modalIndex >= 0 ? _drawOrder[_modalIndex] : null;
     }
 
-    /// <summary>The button that a press at this point reaches: on the hit object or one of its parents.</summary>
+    /// <summary>The control that a press at this point reaches: on the hit object or one of its parents.</summary>
     public T? ControlAt<T>(Vector2 point) where T : Component
     {
         var hit = HitTest(point);
@@ -106,9 +206,11 @@ public sealed class UiSystem
         if (!button.Interactable) return $"'{button.GameObject.Name}' is not interactable";
         var rect = button.GetComponent<UiRect>();
         if (rect is null) return $"'{button.GameObject.Name}' has no rectangle";
-        var top = ControlAt<UiButton>(rect.ScreenRect.Center);
+        var visible = rect.ScreenRect.Intersect(rect.ClipRect);
+        if (visible.Size.X <= 0 || visible.Size.Y <= 0) return $"'{button.GameObject.Name}' is scrolled out of view";
+        var top = ControlAt<UiButton>(visible.Center);
         if (top != button)
-            return $"'{button.GameObject.Name}' is covered by '{HitTest(rect.ScreenRect.Center)?.GameObject.Name ?? "nothing that takes the pointer"}'";
+            return $"'{button.GameObject.Name}' is covered by '{HitTest(visible.Center)?.GameObject.Name ?? "nothing that takes the pointer"}'";
         return null;
     }
 
@@ -124,43 +226,11 @@ public sealed class UiSystem
         return true;
     }
 
-    internal void ProcessInput()
+    /// <summary>How a button should look this frame.</summary>
+    public UiControlState StateOf(UiButton button)
     {
-        Layout();
-        var input = _engine.Input;
-        var p = input.PointerPosition;
-        if (input.PointerPressed)
-        {
-            _pressed = ControlAt<UiButton>(p);
-            if (_pressed is { Interactable: true }) _pressed.IsHeld = true;
-            else _pressed = null;
-            if (_pressed is null)
-            {
-                _dragging = ControlAt<UiSlider>(p);
-                if (_dragging is { Interactable: false }) _dragging = null;
-            }
-        }
-        if (_dragging is not null && input.PointerDown)
-        {
-            var r = _dragging.GetComponent<UiRect>()?.ScreenRect;
-            if (r is { } rr && rr.Size.X > 0)
-                _dragging.Value = _dragging.Min + Math.Clamp((p.X - rr.Min.X) / rr.Size.X, 0, 1) * (_dragging.Max - _dragging.Min);
-        }
-        if (_pressed is not null && (!_pressed.IsActive || !_pressed.Interactable))
-        {
-            _pressed.IsHeld = false;
-            _pressed = null;
-        }
-        if (input.PointerReleased)
-        {
-            var released = _pressed;
-            _pressed = null;
-            _dragging = null;
-            if (released is not null)
-            {
-                released.IsHeld = false;
-                if (ControlAt<UiButton>(p) == released) released.Click();
-            }
-        }
+        if (!button.Interactable) return UiControlState.Disabled;
+        if (button.IsHeld || button.PressedLook) return UiControlState.Pressed;
+        return button == Hovered ? UiControlState.Hover : UiControlState.Normal;
     }
 }

@@ -92,7 +92,7 @@ public sealed class CargoDriveTests
     public void Placing_the_rig_moves_trolley_and_cargo_with_it_rigidly_and_stopped()
     {
         using var w = new DriveWorld(3, 3, 3);
-        w.ReachSpeed(20);
+        Assert.True(w.ReachSpeed(20), "the rig must reach 20 km/h");
         var v = w.Rig.Vehicle.Transform;
         var before = w.Rig.CargoBodies.Append(w.Rig.Trolley!.GetComponent<Platform.Physics.RigidBody>()!)
             .Select(b => Vector3.Transform(b.Transform.Position - v.Position, Quaternion.Inverse(v.Rotation))).ToArray();

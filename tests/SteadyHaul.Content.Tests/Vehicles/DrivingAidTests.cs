@@ -60,7 +60,7 @@ public sealed class DrivingAidTests
         float MeanSlip(bool esp)
         {
             using var w = new DriveWorld(2);
-            w.ReachSpeed(60);
+            Assert.True(w.ReachSpeed(60), "the vehicle must reach 60 km/h");
             var c = w.Rig.Controller;
             c.ESP = esp;
             c.Steer = 0.3f;

@@ -34,8 +34,12 @@ public sealed class PlacementTests
         var world = new TestDriveWorld().World;
         foreach (var p in world.Props)
             Assert.Equal(world.Terrain.HeightAt(p.Position.X, p.Position.Z), p.Position.Y, 0.01f);
-        var solids = world.Props.Count(p => p.Kind != PropKind.FencePost);
-        Assert.True(world.TerrainChunks.Sum(c => c.Boxes.Count) >= solids);
+        // Every solid prop stands inside the footprint of a box held by the chunk under it.
+        foreach (var p in world.Props.Where(p => p.Kind != PropKind.FencePost))
+        {
+            var chunk = CollisionProbe.TerrainChunkAt(world, p.Position.X, p.Position.Z);
+            Assert.True(chunk.Boxes.Any(b => Holds(b, p.Position)), $"{p.Kind} at {p.Position} has no box in {chunk.Name}");
+        }
         foreach (var chunk in world.TerrainChunks)
             foreach (var box in chunk.Boxes)
                 Assert.True(box.Size.X > 0 && box.Size.Y > 0 && box.Size.Z > 0, $"{chunk.Name} has an empty box");
@@ -52,5 +56,11 @@ public sealed class PlacementTests
         foreach (var c in world.Water[0].Path)
             if (world.Terrain.Contains(c.X, c.Y))
                 Assert.True(world.Terrain.HeightAt(c.X, c.Y) < level - 1f, $"the river bed at {c} is not below its surface");
+    }
+
+    private static bool Holds(ColliderBox box, System.Numerics.Vector3 point)
+    {
+        var local = System.Numerics.Vector3.Transform(point - box.Center, System.Numerics.Quaternion.Inverse(box.Rotation));
+        return MathF.Abs(local.X) <= box.Size.X / 2 + 0.01f && MathF.Abs(local.Z) <= box.Size.Z / 2 + 0.01f;
     }
 }

@@ -71,6 +71,7 @@ public sealed class TerrainTests(TestDriveWorld fixture) : IClassFixture<TestDri
     [Fact]
     public void Plazas_are_flat_at_their_height()
     {
+        Assert.NotEmpty(_world.Plazas);
         foreach (var plaza in _world.Plazas)
             for (var k = 0; k < 16; k++)
             {

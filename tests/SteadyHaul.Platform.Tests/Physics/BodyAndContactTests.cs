@@ -100,12 +100,15 @@ public sealed class BodyAndContactTests
             floor.IsKinematic = true;
             box = PhysicsScene.Box(e, "box", new Vector3(0, 4, 0), Vector3.One);
         });
+        // Down through the shelf, clear of the box on it and of the box once it has fallen.
+        string? RayHits() => s.Engine.Physics.Raycast(new Vector3(0, 10, 1.5f), -Vector3.UnitY, 20, out var hit) ? hit.GameObject.Name : null;
         s.Seconds(1.5);
         Assert.True(box.Transform.Position.Y > 3.4f);
+        Assert.Equal("shelf", RayHits());
         if (how == "destroy") floor.GameObject.Destroy(); else floor.GameObject.Hide();
         s.Seconds(2);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
-        Assert.False(s.Engine.Physics.Raycast(new Vector3(0, 10, 2.5f), -Vector3.UnitY, 20, out var hit) && hit.GameObject.Name == "shelf");
+        Assert.Equal("ground", RayHits());
     }
 
     [Fact]

@@ -106,10 +106,18 @@ public sealed class UiTests
         host.Start("m");
         var e = host.Engine;
         var target = e.CreateObject("ctl").AddComponent<Scenes.Probe>();
-        var button = e.CreateObject("b").AddComponent<UiButton>();
+        var canvas = UiBuilder.Canvas(e);
+        var button = UiBuilder.Button(canvas, "b", "Ping");
         Assert.Throws<SteadyHaul.Platform.Timing.MissingOperationException>(() => button.Bind(target, "Pong"));
         Assert.Throws<ArgumentException>(() => button.Bind(target, nameof(Scenes.Probe.Load)));
         button.Bind(target, nameof(Scenes.Probe.Ping));
+        host.Press("b").Press("b");
+        Assert.Equal(2, target.Calls);
+        // A bound operation of a destroyed component is skipped, not called on a dead object.
+        target.GameObject.DestroyImmediate();
+        host.Press("b");
+        Assert.Equal(2, target.Calls);
+        Assert.Equal(0, host.ExceptionCount);
 
         var slider = e.CreateObject("s").AddComponent<UiSlider>();
         var seen = new List<float>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteadyHaul.Content.Ui;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
@@ -34,7 +33,7 @@ public sealed class DriveHud
     {
         var topLeft = new Vector2(0, 0);
         var topRight = new Vector2(1, 0);
-        var panel = UiBuilder.Image(canvas, "dash", topLeft, new Vector2(20, 20), new Vector2(300, 170), UiBuilder.Panel, 16);
+        var panel = UiBuilder.Image(canvas, "dash", topLeft, new Vector2(20, 20), new Vector2(300, 170), UiPalette.Panel, 16);
         panel.RaycastTarget = false;
         var speed = UiBuilder.Label(panel.GameObject, "speed", "0", topLeft, new Vector2(16, 6), new Vector2(170, 86), 76, TextAlign.Right);
         var unit = UiBuilder.Label(panel.GameObject, "unit", "km/h", topLeft, new Vector2(194, 44), new Vector2(100, 40), 28, TextAlign.Left);
@@ -47,11 +46,11 @@ public sealed class DriveHud
         var abs = UiBuilder.Button(canvas, "abs", "ABS", topRight, new Vector2(-236, 20), size, On, 26);
         var tcs = UiBuilder.Button(canvas, "tcs", "TCS", topRight, new Vector2(-128, 20), size, On, 26);
         var esp = UiBuilder.Button(canvas, "esp", "ESP", topRight, new Vector2(-20, 20), size, On, 26);
-        var repair = UiBuilder.Button(canvas, "repair", "Repair", topRight, new Vector2(-128, 88), new Vector2(204, 56), UiBuilder.Good, 26);
-        var recover = UiBuilder.Button(canvas, "recover", "Recover", topRight, new Vector2(-128, 156), new Vector2(204, 56), UiBuilder.Good, 26);
-        var next = UiBuilder.Button(canvas, "next_vehicle", "Next rig", topRight, new Vector2(-128, 224), new Vector2(204, 56), UiBuilder.Accent, 26);
-        var control = UiBuilder.Button(canvas, "control_type", "Wheel", topRight, new Vector2(-128, 292), new Vector2(204, 56), UiBuilder.Accent, 26);
-        var menu = UiBuilder.Button(canvas, "menu", "Menu", topLeft, new Vector2(20, 200), new Vector2(140, 56), UiBuilder.Panel, 26);
+        var repair = UiBuilder.Button(canvas, "repair", "Repair", topRight, new Vector2(-128, 88), new Vector2(204, 56), UiPalette.Action, 26);
+        var recover = UiBuilder.Button(canvas, "recover", "Recover", topRight, new Vector2(-128, 156), new Vector2(204, 56), UiPalette.Action, 26);
+        var next = UiBuilder.Button(canvas, "next_vehicle", "Next rig", topRight, new Vector2(-128, 224), new Vector2(204, 56), UiPalette.Accent, 26);
+        var control = UiBuilder.Button(canvas, "control_type", "Wheel", topRight, new Vector2(-128, 292), new Vector2(204, 56), UiPalette.Accent, 26);
+        var menu = UiBuilder.Button(canvas, "menu", "Menu", topLeft, new Vector2(20, 200), new Vector2(140, 56), UiPalette.Panel, 26);
 
         var message = UiBuilder.Label(canvas, "message", "", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 50), 32);
         var help = UiBuilder.Label(canvas, "help", "W/S drive   A/D steer   Space handbrake\nC camera   R recover   V next rig   F11 fullscreen",

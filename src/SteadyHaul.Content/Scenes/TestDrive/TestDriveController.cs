@@ -76,7 +76,7 @@ public sealed class TestDriveController : Component
             _messageTime -= Engine.Time.RealDeltaTime;
             if (_messageTime <= 0) Hud.Message.Text = "";
         }
-        if (Engine.Input.WasPressed(Key.V)) NextRig();
+        if (Engine.Actions.WasPressed(InputAction.NextRig)) NextRig();
         if (Pilot is { Finished: true }) RestartLap();
     }
 

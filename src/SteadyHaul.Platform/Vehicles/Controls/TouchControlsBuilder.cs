@@ -12,11 +12,11 @@ namespace SteadyHaul.Platform.Vehicles.Controls;
 /// </summary>
 public static class TouchControlsBuilder
 {
-    public static readonly Rgba Plate = Rgba.FromHex(0x0E141B, 140);
-    public static readonly Rgba PlateHeld = Rgba.FromHex(0x3A4D63, 200);
-    public static readonly Rgba Glyph = Rgba.FromHex(0xF5F7FA, 230);
-    public static readonly Rgba Rim = Rgba.FromHex(0x5B6775, 170);
-    public static readonly Rgba Accent = Rgba.FromHex(0xF2A93B, 235);
+    private static readonly Rgba Plate = UiPalette.ControlPlate;
+    private static readonly Rgba PlateHeld = UiPalette.ControlPlateHeld;
+    private static readonly Rgba Glyph = UiPalette.ControlGlyph;
+    private static readonly Rgba Rim = UiPalette.ControlRim;
+    private static readonly Rgba Accent = UiPalette.Accent.WithAlpha(235);
 
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);
@@ -41,9 +41,9 @@ public static class TouchControlsBuilder
 
     private static UiButton ArrowButton(TouchControls controls, GameObject root, string name, Vector2 position, Sprite arrow)
     {
-        var plate = Image(root, name, BottomLeft, position, new Vector2(170, 170), Plate, corner: 30);
-        var button = plate.GameObject.AddComponent<UiButton>();
-        var glyph = Image(plate.GameObject, name + "_arrow", Centre, Vector2.Zero, new Vector2(110, 110), Glyph);
+        var plate = UiBuilder.Image(root, name, BottomLeft, position, new Vector2(170, 170), Plate, corner: 30);
+        var button = Hold(plate);
+        var glyph = UiBuilder.Image(plate.GameObject, name + "_arrow", Centre, Vector2.Zero, new Vector2(110, 110), Glyph);
         glyph.Sprite = arrow;
         glyph.RaycastTarget = false;
         controls.AddHighlight(button, plate, PlateHeld);
@@ -52,15 +52,15 @@ public static class TouchControlsBuilder
 
     private static UiButton Pedal(TouchControls controls, GameObject root, string name, string caption, Vector2 position, Vector2 size, int ribs)
     {
-        var plate = Image(root, name, BottomRight, position, size, Plate, corner: 24);
-        var button = plate.GameObject.AddComponent<UiButton>();
+        var plate = UiBuilder.Image(root, name, BottomRight, position, size, Plate, corner: 24);
+        var button = Hold(plate);
         // Raised ribs, as on a real pedal, so the two read as pedals and not as generic buttons.
         var ribTop = 22f;
         var ribSpan = size.Y - ribTop - 62f;
         for (var i = 0; i < ribs; i++)
         {
             var y = ribTop + ribSpan * i / Math.Max(1, ribs - 1);
-            var rib = Image(plate.GameObject, $"{name}_rib{i}", new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(size.X * 0.62f, 10), Rim, corner: 5);
+            var rib = UiBuilder.Image(plate.GameObject, $"{name}_rib{i}", new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(size.X * 0.62f, 10), Rim, corner: 5);
             rib.RaycastTarget = false;
         }
         Label(plate.GameObject, name + "_label", caption, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(size.X, 34), 26);
@@ -70,8 +70,8 @@ public static class TouchControlsBuilder
 
     private static UiButton Handbrake(TouchControls controls, GameObject root, string name, Vector2 position, Vector2 size)
     {
-        var plate = Image(root, name, BottomRight, position, size, Plate, corner: 24);
-        var button = plate.GameObject.AddComponent<UiButton>();
+        var plate = UiBuilder.Image(root, name, BottomRight, position, size, Plate, corner: 24);
+        var button = Hold(plate);
         Label(plate.GameObject, name + "_label", "(P)", Centre, Vector2.Zero, size, 44);
         controls.AddHighlight(button, plate, PlateHeld);
         return button;
@@ -79,7 +79,7 @@ public static class TouchControlsBuilder
 
     private static SteeringWheel Wheel(GameObject root, string name, Vector2 position, float diameter)
     {
-        var rim = Image(root, name, BottomLeft, position, new Vector2(diameter, diameter), Rim);
+        var rim = UiBuilder.Image(root, name, BottomLeft, position, new Vector2(diameter, diameter), Rim);
         rim.Round = true;
         var wheel = rim.GameObject.AddComponent<SteeringWheel>();
         // A dark disc inside the rim leaves a ring; spokes and a top mark are dots that travel with the turn.
@@ -97,36 +97,20 @@ public static class TouchControlsBuilder
 
     private static UiRect Disc(GameObject parent, string name, float diameter, Rgba color)
     {
-        var img = Image(parent, name, Centre, Vector2.Zero, new Vector2(diameter, diameter), color);
+        var img = UiBuilder.Image(parent, name, Centre, Vector2.Zero, new Vector2(diameter, diameter), color);
         img.Round = true;
         img.RaycastTarget = false;
         return img.GetComponent<UiRect>()!;
     }
 
-    private static UiImage Image(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba color, float corner = 0)
-    {
-        var o = parent.Engine.CreateObject(name, parent.Transform);
-        var rect = o.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
-        rect.Position = position;
-        rect.Size = size;
-        var img = o.AddComponent<UiImage>();
-        img.Color = color;
-        img.CornerRadius = corner;
-        return img;
-    }
+    private static void Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize) =>
+        UiBuilder.Label(parent, name, text, anchor, position, size, fontSize).Color = Glyph;
 
-    private static void Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    /// <summary>A hold-to-act button: it acts while held, so the keyboard focus skips it.</summary>
+    private static UiButton Hold(UiImage plate)
     {
-        var o = parent.Engine.CreateObject(name, parent.Transform);
-        var rect = o.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
-        rect.Position = position;
-        rect.Size = size;
-        var t = o.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = fontSize;
-        t.Color = Glyph;
-        t.Align = TextAlign.Center;
+        var button = plate.GameObject.AddComponent<UiButton>();
+        button.Focusable = false;
+        return button;
     }
 }

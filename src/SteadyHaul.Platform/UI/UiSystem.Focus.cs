@@ -1,0 +1,191 @@
+using System.Numerics;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Platform.UI;
+
+public sealed partial class UiSystem
+{
+    private UiModal? _focusModal;
+
+    /// <summary>Asked once a frame for move, confirm and back; the input layer may replace it.</summary>
+    public UiNavigation Navigation { get; set; } = UiNavigationDefaults.Read;
+
+    /// <summary>The control that confirm presses and moves start from: a <see cref="UiButton"/> or a <see cref="UiSlider"/>.</summary>
+    public Component? Focused { get; private set; }
+
+    /// <summary>True once keys or a gamepad moved the focus, until the pointer is pressed: the ring is drawn then.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Puts the focus on a control (null clears it), scrolling it into view; refused when the control cannot take it now.</summary>
+    public bool Focus(Component? control)
+    {
+        if (control is not null && !CanFocus(control)) return false;
+        Focused = control;
+        RevealFocused();
+        return true;
+    }
+
+    private UiNavigationInput ReadNavigation()
+    {
+        try { return Navigation(_engine.Input); }
+        catch (Exception ex)
+        {
+            _engine.ReportException(ex, this, "UI navigation");
+            return default;
+        }
+    }
+
+    internal void Navigate(UiNavigationInput nav)
+    {
+        if (TopModal != _focusModal)
+        {
+            // A panel just opened or closed: its default choice, or nothing, holds the focus.
+            _focusModal = TopModal;
+            Focused = TopModal?.DefaultFocus is { } d && CanFocus(d) ? d : null;
+        }
+        if (Focused is not null && !CanFocus(Focused)) Focused = null;
+        if (!nav.Any) return;
+        if (nav.Back)
+        {
+            PressBack();
+            return;
+        }
+        FocusVisible = true;
+        if (nav.Move != UiMove.None) Move(nav.Move);
+        if (nav.Confirm)
+        {
+            if (Focused is UiButton button) button.Click();
+            else Focused ??= FirstFocusable();
+        }
+    }
+
+    private void Move(UiMove move)
+    {
+        if (Focused is null)
+        {
+            Focused = FirstFocusable();
+        }
+        else if (Focused is UiSlider slider && move is UiMove.Left or UiMove.Right)
+        {
+            var step = (slider.Max - slider.Min) / 10f;
+            slider.Value += move == UiMove.Right ? step : -step;
+            return;
+        }
+        else if (Nearest(Focused, move) is { } next)
+        {
+            Focused = next;
+        }
+        RevealFocused();
+    }
+
+    private void PressBack()
+    {
+        if (TopModal is not null)
+        {
+            if (TopModal.BackButton is { } back && WhyNotPressable(back) is null) back.Click();
+            return;
+        }
+        for (var i = _canvasOrder.Count - 1; i >= 0; i--)
+        {
+            if (_canvasOrder[i].BackButton is not { } button) continue;
+            if (WhyNotPressable(button) is null)
+            {
+                button.Click();
+                return;
+            }
+        }
+    }
+
+    private bool CanFocus(Component control)
+    {
+        if (!control.IsActive) return false;
+        switch (control)
+        {
+            case UiButton b when !b.Interactable || !b.Focusable:
+            case UiSlider s when !s.Interactable:
+                return false;
+            case UiButton or UiSlider:
+                break;
+            default:
+                return false;
+        }
+        var rect = control.GetComponent<UiRect>();
+        if (rect is null) return false;
+        var index = _drawOrder.IndexOf(rect);
+        if (index < 0 || index < _modalIndex) return false;
+        if (TopModal is null && CanvasOf(control.Transform) is { Navigable: false }) return false;
+        // A row scrolled out of its list can still take the focus: moving onto it scrolls it in.
+        return rect.ScreenRect.Size.X > 0 && rect.ScreenRect.Size.Y > 0;
+    }
+
+    private static Canvas? CanvasOf(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
+    private Component? FocusableAt(int drawIndex)
+    {
+        var o = _drawOrder[drawIndex].GameObject;
+        Component? c = o.GetComponent<UiButton>();
+        c ??= o.GetComponent<UiSlider>();
+        return c is not null && CanFocus(c) ? c : null;
+    }
+
+    private Component? FirstFocusable()
+    {
+        for (var i = Math.Max(0, _modalIndex); i < _drawOrder.Count; i++)
+            if (FocusableAt(i) is { } c) return c;
+        return null;
+    }
+
+    /// <summary>
+    /// The control whose centre lies furthest the fewest pixels that way, counting a sideways step
+    /// twice so that moving down a column stays in it.
+    /// </summary>
+    private Component? Nearest(Component from, UiMove move)
+    {
+        var a = from.GetComponent<UiRect>()!.ScreenRect;
+        Component? best = null;
+        var bestScore = float.MaxValue;
+        var dir = move switch
+        {
+            UiMove.Up => -Vector2.UnitY,
+            UiMove.Down => Vector2.UnitY,
+            UiMove.Left => -Vector2.UnitX,
+            _ => Vector2.UnitX,
+        };
+        var vertical = dir.X == 0;
+        for (var i = Math.Max(0, _modalIndex); i < _drawOrder.Count; i++)
+        {
+            if (FocusableAt(i) is not { } c || c == from) continue;
+            var b = _drawOrder[i].ScreenRect;
+            var along = Vector2.Dot(b.Center - a.Center, dir);
+            if (along < 1f) continue;
+            var across = vertical ? Gap(a.Min.X, a.Max.X, b.Min.X, b.Max.X) : Gap(a.Min.Y, a.Max.Y, b.Min.Y, b.Max.Y);
+            var offCentre = vertical ? MathF.Abs(b.Center.X - a.Center.X) : MathF.Abs(b.Center.Y - a.Center.Y);
+            var score = along + 2f * across + 0.1f * offCentre;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0, MathF.Max(bMin - aMax, aMin - bMax));
+
+    private void RevealFocused()
+    {
+        if (Focused?.GetComponent<UiRect>() is not { } rect) return;
+        for (var t = rect.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiScrollView>() is not { } view) continue;
+            view.Reveal(rect.ScreenRect, ScaleOf(rect));
+            Layout();
+            return;
+        }
+    }
+}
