@@ -3,6 +3,7 @@ using SteadyHaul.Bench;
 // dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames]
 //                                                       -- world [runs]
 //                                                       -- store
+//                                                       -- maps
 var which = args.Length > 0 ? args[0] : "frame";
 switch (which)
 {
@@ -12,11 +13,14 @@ switch (which)
     case "world":
         WorldBench.Run(args.Skip(1).ToArray());
         break;
+    case "maps":
+        MapsBench.Run();
+        break;
     case "store":
         StoreBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | maps");
         Environment.Exit(2);
         break;
 }

@@ -6,14 +6,15 @@ namespace SteadyHaul.Content.World;
 public sealed class BuiltWorld
 {
     public BuiltWorld(WorldSite site, IReadOnlyList<PlacedProp> props, IReadOnlyList<WorldChunk> terrainChunks,
-        IReadOnlyList<WorldChunk> waterChunks, IReadOnlyList<WorldChunk> bridgeChunks)
+        IReadOnlyList<WorldChunk> waterChunks, IReadOnlyList<WorldChunk> bridgeChunks, IReadOnlyList<WorldChunk> mudChunks)
     {
         Site = site;
         Props = props;
         TerrainChunks = terrainChunks;
         WaterChunks = waterChunks;
         BridgeChunks = bridgeChunks;
-        Chunks = [.. terrainChunks, .. bridgeChunks, .. waterChunks];
+        MudChunks = mudChunks;
+        Chunks = [.. terrainChunks, .. mudChunks, .. bridgeChunks, .. waterChunks];
     }
 
     public WorldSite Site { get; }
@@ -32,6 +33,8 @@ public sealed class BuiltWorld
     public IReadOnlyList<WorldChunk> TerrainChunks { get; }
     public IReadOnlyList<WorldChunk> WaterChunks { get; }
     public IReadOnlyList<WorldChunk> BridgeChunks { get; }
+    /// <summary>The terrain faces in mud, cut out of their tiles, with mud's grip.</summary>
+    public IReadOnlyList<WorldChunk> MudChunks { get; }
     public IReadOnlyList<WorldChunk> Chunks { get; }
 
     public int TriangleCount => Chunks.Sum(c => c.Mesh.TriangleCount);

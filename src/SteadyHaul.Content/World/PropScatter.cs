@@ -26,6 +26,7 @@ public sealed class PropScatter
         var density = _site.Description.Props;
         _site.Fields.AddRange(_site.Description.Fields);
         PlaceFields(density.Fields, WorldRandom.For(_seed, 10));
+        foreach (var v in _site.Description.Villages) PlaceVillage(v, WorldRandom.For(_seed, 16 + (int)v.Center.X * 7 + (int)v.Center.Y));
         var rng = WorldRandom.For(_seed, 11);
         for (var k = 0; k < density.Farms; k++) PlaceFarm(rng);
         rng = WorldRandom.For(_seed, 12);
@@ -134,6 +135,34 @@ public sealed class PropScatter
             return true;
         }
         return false;
+    }
+
+    /// <summary>Houses set back along every road within the village, both sides, nearest the centre first.</summary>
+    private void PlaceVillage(Village v, WorldRandom rng)
+    {
+        var spots = new List<(float Distance, Vector2 Centre, float Yaw)>();
+        var off0 = PropStyle.BuildingSetback + HouseRadius;
+        foreach (var road in _site.Roads)
+            for (var d = 6f; d < road.Length - 6f; d += 2 * HouseRadius + 3f)
+            {
+                var p = road.PointAt(d);
+                var r = Vector2.Distance(new Vector2(p.X, p.Z), v.Center);
+                if (r > v.Radius) continue;
+                var t = road.TangentAt(d);
+                foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+                {
+                    var side = Vector3.Cross(Vector3.UnitY, t) * sign;
+                    var off = road.FlatHalfWidth + off0 + rng.Range(0f, 2f);
+                    spots.Add((r, new Vector2(p.X + side.X * off, p.Z + side.Z * off), MathF.Atan2(-side.X, -side.Z)));
+                }
+            }
+        var placed = 0;
+        foreach (var s in spots.OrderBy(s => s.Distance))
+        {
+            if (placed >= v.Houses) return;
+            if (_site.Roughness(s.Centre.X, s.Centre.Y, HouseRadius) > 2.5f) continue;
+            if (TryAdd(PropKind.House, s.Centre, s.Yaw, HouseRadius, rng.Range(0, 6))) placed++;
+        }
     }
 
     private void PlaceBalesIn(FieldArea f, WorldRandom rng)

@@ -6,8 +6,11 @@ namespace SteadyHaul.Content.World;
 /// <summary>Writes a road's surface, shoulders and markings into the chunk meshes it passes through.</summary>
 public static class RoadMeshWriter
 {
-    /// <summary>Where this road runs over an <paramref name="earlier"/> road's surface, that road is drawn alone.</summary>
-    public static void Write(Road road, IReadOnlyList<Road> earlier, Func<Vector3, MeshBuilder?> chunkAt)
+    /// <summary>
+    /// Where this road runs over an <paramref name="earlier"/> road's surface, that road is drawn alone;
+    /// where <paramref name="inMud"/> holds, the lane is drawn as mud.
+    /// </summary>
+    public static void Write(Road road, IReadOnlyList<Road> earlier, Func<Vector3, MeshBuilder?> chunkAt, Func<float, float, bool>? inMud = null)
     {
         var hw = road.HalfWidth;
         var outer = road.OuterHalfWidth;
@@ -27,7 +30,7 @@ public static class RoadMeshWriter
             var mid = road.PointAt(0.5f * (da + db));
             var mesh = chunkAt(mid);
             if (mesh is null || OnEarlierRoad(mid, earlier)) continue;
-            Strip(mesh, road, da, db, -hw, hw, lift, surface);
+            Strip(mesh, road, da, db, -hw, hw, lift, inMud?.Invoke(mid.X, mid.Z) == true ? WorldPalette.Mud : surface);
             Strip(mesh, road, da, db, -outer, -hw, lift, shoulder);
             Strip(mesh, road, da, db, hw, outer, lift, shoulder);
             if (!asphalt) continue;

@@ -22,16 +22,22 @@ public static class RoadShaper
         for (var pass = 0; pass < 2; pass++) h = BoxFilter(h, radius, fixedAt);
         PinToPlazas(road, h, plazas, fixedAt);
         var bridges = new List<Bridge>();
-        foreach (var w in water) bridges.AddRange(FindCrossings(road, w, h));
+        foreach (var w in water)
+        {
+            if (road.Plan.Fords) SinkIntoFord(road, w, h, fixedAt);
+            else bridges.AddRange(FindCrossings(road, w, h));
+        }
         foreach (var b in bridges) LiftOnto(road, b, h, fixedAt);
-        LimitGrade(h, RoadStyle.MaxGrade * RoadStyle.SampleSpacing, fixedAt);
+        LimitGrade(h, road.Plan.MaxGrade * RoadStyle.SampleSpacing, fixedAt);
         // The grade limit leaves kinks at crests and dips; rounding them keeps the flat terrain
         // triangles, which cut chords across the profile, within a few centimetres of the road.
         var round = (int)(RoadStyle.CrestRounding / RoadStyle.SampleSpacing);
         for (var pass = 0; pass < 2; pass++) h = BoxFilter(h, round, fixedAt);
         // Averaging next to a fixed deck can step up to it; clamp once more.
-        LimitGrade(h, RoadStyle.MaxGrade * RoadStyle.SampleSpacing, fixedAt);
-        PinToRoads(road, h, earlier);
+        LimitGrade(h, road.Plan.MaxGrade * RoadStyle.SampleSpacing, fixedAt);
+        PinToRoads(road, h, earlier, fixedAt);
+        // The blend to a junction's height can be steeper than the road may climb.
+        LimitGrade(h, road.Plan.MaxGrade * RoadStyle.SampleSpacing, fixedAt);
         road.SetHeights(h);
         return bridges;
     }
@@ -52,6 +58,17 @@ public static class RoadShaper
             var ends = 0.5f * (HeightAtDistance(road, h, from) + HeightAtDistance(road, h, to));
             yield return new Bridge(road, from, to, MathF.Max(w.Level + BridgeStyle.Clearance, ends), w);
             start = -1;
+        }
+    }
+
+    /// <summary>On the water and a little beyond, the road lies just under the surface; the grade limit ramps the banks.</summary>
+    private static void SinkIntoFord(Road road, WaterArea w, float[] h, bool[] fixedAt)
+    {
+        for (var i = 0; i < road.SampleCount; i++)
+        {
+            if (w.SignedDistance(road.SampleXz(i).X, road.SampleXz(i).Y) > road.OuterHalfWidth) continue;
+            h[i] = w.Level - WaterStyle.FordDepth;
+            fixedAt[i] = true;
         }
     }
 
@@ -108,7 +125,13 @@ public static class RoadShaper
         }
         for (var k = 0; k < count; k++)
         {
-            if (best[k] == float.MaxValue || onDeck[k]) continue;
+            if (best[k] == float.MaxValue) continue;
+            if (onDeck[k])
+            {
+                // A high bank would poke up through a low deck: cut it away under the bridge.
+                if (best[k] <= flat[k]) heights[k] = MathF.Min(heights[k], target[k] - BridgeStyle.DeckThickness);
+                continue;
+            }
             var t = Geometry2D.SmoothStep(flat[k], flat[k] + RoadStyle.BlendWidth, best[k]);
             heights[k] = target[k] + (heights[k] - target[k]) * t;
         }
@@ -141,7 +164,7 @@ public static class RoadShaper
     }
 
     /// <summary>Within another road's flat band take its height, then blend back over the shoulder blend.</summary>
-    private static void PinToRoads(Road road, float[] h, IReadOnlyList<Road> earlier)
+    private static void PinToRoads(Road road, float[] h, IReadOnlyList<Road> earlier, bool[] fixedAt)
     {
         foreach (var other in earlier)
             for (var i = 0; i < h.Length; i++)
@@ -151,6 +174,7 @@ public static class RoadShaper
                 if (hit.Lateral > full + RoadStyle.BlendWidth * 2) continue;
                 var w = 1 - Geometry2D.SmoothStep(full, full + RoadStyle.BlendWidth * 2, hit.Lateral);
                 h[i] += (hit.Point.Y - h[i]) * w;
+                fixedAt[i] |= hit.Lateral <= full;
             }
     }
 

@@ -24,6 +24,7 @@ public static class RoadStyle
     public const float BlendWidth = 14f;
     /// <summary>Half-length of the moving average that smooths the height profile.</summary>
     public const float ProfileSmoothing = 18f;
+    /// <summary>The steepest grade of a road unless its plan says otherwise.</summary>
     public const float MaxGrade = 0.10f;
     /// <summary>Half-length of the second, short average that rounds crests left by the grade limit.</summary>
     public const float CrestRounding = 8f;

@@ -3,10 +3,13 @@ using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Content.World;
 
-/// <summary>Writes one chunk of terrain: flat-shaded faces coloured by what lies there, and the collision grid.</summary>
+/// <summary>
+/// Writes one chunk of terrain: flat-shaded faces coloured by what lies there, and the collision grid.
+/// Faces in mud go to their own mesh and index list, so they can carry mud's grip.
+/// </summary>
 public static class TerrainMeshWriter
 {
-    public static (Vector3[] Vertices, int[] Indices) Write(WorldSite site, MeshBuilder mesh, int i0, int j0, int cells, float minHeight, float maxHeight)
+    public static (Vector3[] Vertices, int[] Indices, int[] MudIndices) Write(WorldSite site, MeshBuilder mesh, MeshBuilder mud, int i0, int j0, int cells, float minHeight, float maxHeight)
     {
         var t = site.Terrain;
         var side = cells + 1;
@@ -14,8 +17,8 @@ public static class TerrainMeshWriter
         for (var j = 0; j <= cells; j++)
             for (var i = 0; i <= cells; i++)
                 vertices[j * side + i] = t.Vertex(i0 + i, j0 + j);
-        var indices = new int[cells * cells * 6];
-        var k = 0;
+        var indices = new List<int>(cells * cells * 6);
+        var mudIndices = new List<int>();
         for (var j = 0; j < cells; j++)
             for (var i = 0; i < cells; i++)
             {
@@ -24,15 +27,25 @@ public static class TerrainMeshWriter
                 var c = a + 1;
                 var d = b + 1;
                 // Same split as Terrain.HeightAt: the diagonal runs from (x0, z1) to (x1, z0).
-                indices[k++] = a; indices[k++] = b; indices[k++] = c;
-                indices[k++] = b; indices[k++] = d; indices[k++] = c;
                 var row = j0 + j;
                 var col = i0 + i;
-                mesh.Triangle(vertices[a], vertices[b], vertices[c], FaceColor(site, vertices[a], vertices[b], vertices[c], col, row, 0, minHeight, maxHeight));
-                mesh.Triangle(vertices[b], vertices[d], vertices[c], FaceColor(site, vertices[b], vertices[d], vertices[c], col, row, 1, minHeight, maxHeight));
+                Face(a, b, c, 0);
+                Face(b, d, c, 1);
+
+                void Face(int p, int q, int r, int half)
+                {
+                    var centre = (vertices[p] + vertices[q] + vertices[r]) / 3f;
+                    var inMud = site.InMud(centre.X, centre.Z);
+                    (inMud ? mudIndices : indices).AddRange([p, q, r]);
+                    var colour = inMud ? MudColor(site, col, row, half) : FaceColor(site, vertices[p], vertices[q], vertices[r], col, row, half, minHeight, maxHeight);
+                    (inMud ? mud : mesh).Triangle(vertices[p], vertices[q], vertices[r], colour);
+                }
             }
-        return (vertices, indices);
+        return (vertices, indices.ToArray(), mudIndices.ToArray());
     }
+
+    private static Rgba MudColor(WorldSite site, int col, int row, int half) =>
+        WorldPalette.Mud.Scaled(0.9f + 0.2f * WorldRandom.HashFloat(col * 2 + half, row, site.Description.Seed + 5));
 
     private static Rgba FaceColor(WorldSite site, Vector3 a, Vector3 b, Vector3 c, int col, int row, int half, float minH, float maxH)
     {

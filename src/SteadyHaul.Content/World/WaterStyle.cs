@@ -19,4 +19,6 @@ public static class WaterStyle
     /// <summary>Ground within this height above the level, near water, is sand.</summary>
     public const float SandHeight = 1.1f;
     public const int LakeSegments = 40;
+    /// <summary>Water over a ford's causeway.</summary>
+    public const float FordDepth = 0.3f;
 }

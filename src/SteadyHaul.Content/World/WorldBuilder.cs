@@ -25,8 +25,9 @@ public static class WorldBuilder
         var perSide = (int)MathF.Round(d.Size / d.ChunkSize);
         var cellsPerChunk = (int)MathF.Round(d.ChunkSize / d.CellSize);
         var meshes = new MeshBuilder[perSide * perSide];
+        var mudMeshes = new MeshBuilder[perSide * perSide];
         var boxes = new List<ColliderBox>[perSide * perSide];
-        for (var k = 0; k < meshes.Length; k++) { meshes[k] = new MeshBuilder(); boxes[k] = new(); }
+        for (var k = 0; k < meshes.Length; k++) { meshes[k] = new MeshBuilder(); mudMeshes[k] = new MeshBuilder(); boxes[k] = new(); }
         int? IndexAt(Vector3 p)
         {
             var i = (int)MathF.Floor((p.X - terrain.Min) / d.ChunkSize);
@@ -37,11 +38,11 @@ public static class WorldBuilder
         MeshBuilder? ChunkAt(Vector3 p) => IndexAt(p) is { } k ? meshes[k] : null;
 
         var (lo, hi) = (heights.Min(), heights.Max());
-        var collision = new (Vector3[] Vertices, int[] Indices)[meshes.Length];
+        var collision = new (Vector3[] Vertices, int[] Indices, int[] MudIndices)[meshes.Length];
         for (var j = 0; j < perSide; j++)
             for (var i = 0; i < perSide; i++)
-                collision[j * perSide + i] = TerrainMeshWriter.Write(site, meshes[j * perSide + i], i * cellsPerChunk, j * cellsPerChunk, cellsPerChunk, lo, hi);
-        for (var k = 0; k < roads.Count; k++) RoadMeshWriter.Write(roads[k], roads.GetRange(0, k), ChunkAt);
+                collision[j * perSide + i] = TerrainMeshWriter.Write(site, meshes[j * perSide + i], mudMeshes[j * perSide + i], i * cellsPerChunk, j * cellsPerChunk, cellsPerChunk, lo, hi);
+        for (var k = 0; k < roads.Count; k++) RoadMeshWriter.Write(roads[k], roads.GetRange(0, k), ChunkAt, site.InMud);
 
         var props = new List<PlacedProp>();
         void AddBox(Vector3 at, ColliderBox box) { if (IndexAt(at) is { } k) boxes[k].Add(box); }
@@ -59,9 +60,13 @@ public static class WorldBuilder
         var terrainChunks = new List<WorldChunk>();
         for (var k = 0; k < meshes.Length; k++)
             terrainChunks.Add(new WorldChunk($"terrain_{k % perSide}_{k / perSide}", Tags.Ground, meshes[k].Build(), collision[k].Vertices, collision[k].Indices, boxes[k]));
+        var mudChunks = new List<WorldChunk>();
+        for (var k = 0; k < meshes.Length; k++)
+            if (collision[k].MudIndices.Length > 0)
+                mudChunks.Add(new WorldChunk($"mud_{k % perSide}_{k / perSide}", Tags.Ground, mudMeshes[k].Build(), collision[k].Vertices, collision[k].MudIndices, [], MudStyle.Grip));
         var waterChunks = water.Select((w, k) => WaterMeshWriter.Build(w, $"water_{k}")).ToList();
         var bridgeChunks = bridges.Select((b, k) => BridgeWriter.Build(b, terrain, $"bridge_{k}")).ToList();
-        return new BuiltWorld(site, props, terrainChunks, waterChunks, bridgeChunks);
+        return new BuiltWorld(site, props, terrainChunks, waterChunks, bridgeChunks, mudChunks);
     }
 
     private static void Validate(WorldDescription d)

@@ -11,7 +11,7 @@ namespace SteadyHaul.Content.World;
 /// </summary>
 public sealed class WorldChunk
 {
-    public WorldChunk(string name, string tag, MeshData mesh, Vector3[] collisionVertices, int[] collisionIndices, IReadOnlyList<ColliderBox> boxes)
+    public WorldChunk(string name, string tag, MeshData mesh, Vector3[] collisionVertices, int[] collisionIndices, IReadOnlyList<ColliderBox> boxes, float grip = 1f)
     {
         if (collisionIndices.Length % 3 != 0) throw new ArgumentException("Collision indices must come in triangles.");
         Name = name;
@@ -20,6 +20,7 @@ public sealed class WorldChunk
         CollisionVertices = collisionVertices;
         CollisionIndices = collisionIndices;
         Boxes = boxes;
+        Grip = grip;
         var bounds = collisionVertices.Length > 0 ? mesh.Bounds.Union(Aabb.Of(collisionVertices)) : mesh.Bounds;
         foreach (var b in boxes) bounds = bounds.Union(Aabb.Of(b.Corners()));
         Bounds = bounds;
@@ -34,5 +35,7 @@ public sealed class WorldChunk
     public Vector3[] CollisionVertices { get; }
     public int[] CollisionIndices { get; }
     public IReadOnlyList<ColliderBox> Boxes { get; }
+    /// <summary>Tyre grip of the chunk's surface: 1 for ground and roads, less for mud.</summary>
+    public float Grip { get; }
     public int CollisionTriangleCount => CollisionIndices.Length / 3;
 }

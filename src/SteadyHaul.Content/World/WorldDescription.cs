@@ -25,6 +25,8 @@ public sealed record WorldDescription
     public IReadOnlyList<FlatArea> Plazas { get; init; } = [];
     public IReadOnlyList<HillFeature> Hills { get; init; } = [];
     public IReadOnlyList<FieldArea> Fields { get; init; } = [];
+    public IReadOnlyList<MudPatch> Mud { get; init; } = [];
+    public IReadOnlyList<Village> Villages { get; init; } = [];
     /// <summary>Extra fences, each a polyline of (x, z) points.</summary>
     public IReadOnlyList<IReadOnlyList<System.Numerics.Vector2>> Fences { get; init; } = [];
     public PropDensity Props { get; init; } = new();

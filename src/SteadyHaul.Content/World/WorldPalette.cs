@@ -12,6 +12,7 @@ public static class WorldPalette
     public static readonly Rgba Rock = Rgba.FromHex(0x8C8782);
     public static readonly Rgba Sand = Rgba.FromHex(0xD8C690);
     public static readonly Rgba LakeBed = Rgba.FromHex(0xA89A72);
+    public static readonly Rgba Mud = Rgba.FromHex(0x5E4630);
     public static readonly Rgba Plaza = Rgba.FromHex(0xB9AA8C);
 
     public static readonly Rgba Asphalt = Rgba.FromHex(0x56595E);

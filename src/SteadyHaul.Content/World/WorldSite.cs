@@ -75,6 +75,13 @@ public sealed class WorldSite
         return best;
     }
 
+    public bool InMud(float x, float z)
+    {
+        foreach (var m in Description.Mud)
+            if (m.Contains(x, z)) return true;
+        return false;
+    }
+
     public FieldArea? FieldAt(float x, float z)
     {
         foreach (var f in Fields)

@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.Maps;
 using SteadyHaul.Desktop.DevScenes;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.App;
@@ -14,6 +15,7 @@ public static class SceneCatalog
     {
         GameScenes.Register(scenes);
         RenderCheckScene.Register(scenes);
+        MapDriveScene.Register(scenes);
     }
 
     /// <summary>Every scene name, sorted; learnt without opening the store or the log, so a wrong name touches no file.</summary>

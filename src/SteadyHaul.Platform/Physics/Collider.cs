@@ -41,6 +41,12 @@ public abstract class Collider : Component
         set { _friction = value; if (_staticBody is not null) _staticBody.Friction = value; }
     }
 
+    /// <summary>
+    /// How well tyres grip this static surface, as a factor on the tyre's own grip: 1 for a road,
+    /// less for mud. Wheels read it from the surface their ray stands on.
+    /// </summary>
+    public float TyreGrip { get; set; } = 1f;
+
     public float Restitution
     {
         get => _restitution;

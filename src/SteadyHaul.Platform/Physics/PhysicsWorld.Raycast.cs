@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
             _rayIgnoreA = _rayIgnoreB = null;
         }
         if (!found || proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not BodyTag tag) return false;
-        hit = new RaycastHit(tag.Object, tag.RigidBody, origin + dir * lambda, V(normal), lambda);
+        hit = new RaycastHit(tag.Object, tag.RigidBody, origin + dir * lambda, V(normal), lambda, tag.StaticCollider?.TyreGrip ?? 1f);
         return true;
     }
 

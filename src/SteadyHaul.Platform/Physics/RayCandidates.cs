@@ -44,7 +44,7 @@ internal sealed class RayCandidates
             bestNormal = normal;
         }
         if (best?.RigidBody.Tag is not BodyTag tag) return false;
-        hit = new RaycastHit(tag.Object, tag.RigidBody, origin + direction * bestLambda, PhysicsWorld.V(bestNormal), bestLambda);
+        hit = new RaycastHit(tag.Object, tag.RigidBody, origin + direction * bestLambda, PhysicsWorld.V(bestNormal), bestLambda, tag.StaticCollider?.TyreGrip ?? 1f);
         return true;
     }
 

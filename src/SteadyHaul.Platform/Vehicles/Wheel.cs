@@ -40,6 +40,8 @@ public sealed class Wheel
     public Vector3 ContactPoint { get; internal set; }
     public Vector3 ContactNormal { get; internal set; } = Vector3.UnitY;
     public GameObject? Ground { get; internal set; }
+    /// <summary>The tyre grip factor of the surface under the wheel (1 off the ground).</summary>
+    public float SurfaceGrip { get; internal set; } = 1f;
 
     /// <summary>Longitudinal ground speed under the wheel, m/s.</summary>
     public float GroundSpeed { get; internal set; }

@@ -70,7 +70,7 @@ internal sealed class WheelSet
             var vLat = Vector3.Dot(v, side);
             w.GroundSpeed = vLong;
 
-            var mu = Grip * force;
+            var mu = Grip * w.SurfaceGrip * force;
             var fx = SolveSpin(w, dt, vLong, mu);
             var angle = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1.5f));
             w.SlipAngle = angle;
@@ -124,6 +124,7 @@ internal sealed class WheelSet
             w.ContactPoint = hit.Point;
             w.ContactNormal = hit.Normal;
             w.Ground = hit.GameObject;
+            w.SurfaceGrip = hit.TyreGrip;
         }
         else
         {
@@ -133,6 +134,7 @@ internal sealed class WheelSet
             w.Load = 0;
             w.PrevLength = -1;
             w.Ground = null;
+            w.SurfaceGrip = 1f;
         }
         w.WorldPosition = mount - up * w.SuspensionLength;
     }

@@ -50,10 +50,19 @@ public static class TestDriveScene
     public static void Build(Engine engine)
     {
         var world = World.Value;
-        WorldSpawner.Spawn(engine, world, AddCollision);
+        Drive(engine, world, world.StartPose(), world.Roads[0].Points(5f));
+    }
+
+    /// <summary>
+    /// The test drive on any built world: the world with its collision, the rig at the start pose, the
+    /// chase camera, the HUD, and the road points that recovery and the autopilot lap follow.
+    /// </summary>
+    public static void Drive(Engine engine, BuiltWorld world, (Vector3 Position, Quaternion Rotation) startPose, List<Vector3> roadPoints)
+    {
+        WorldSpawner.Spawn(engine, world, WorldCollision.Add);
 
         var index = Math.Clamp(VehicleIndex, 0, VehicleCatalog.Count - 1);
-        var (start, heading) = world.StartPose();
+        var (start, heading) = startPose;
         var rig = VehicleFactory.Spawn(engine, index, start, heading, withCargo: true);
         VehicleSettings.ActivePlayerVehicle = rig.Controller;
 
@@ -93,7 +102,7 @@ public static class TestDriveScene
         drive.Hud = hud;
         drive.Touch = touch;
         drive.StartPose = (start, heading);
-        drive.RoadPoints = world.Roads[0].Points(5f);
+        drive.RoadPoints = roadPoints;
 
         if (AutoDrive)
         {
@@ -103,26 +112,6 @@ public static class TestDriveScene
             pilot.Points.AddRange(drive.RoadPoints);
             pilot.TargetSpeed = 32f;
             drive.Pilot = pilot;
-        }
-    }
-
-    /// <summary>Terrain and road triangles as a static mesh, water as a trigger, props and railings as boxes.</summary>
-    private static void AddCollision(GameObject chunkObject, WorldChunk chunk)
-    {
-        if (chunk.CollisionIndices.Length > 0)
-        {
-            var mesh = chunkObject.AddComponent<MeshCollider>();
-            mesh.IsTrigger = chunk.Tag == Tags.Water;
-            mesh.SetMesh(chunk.CollisionVertices, chunk.CollisionIndices);
-        }
-        var i = 0;
-        foreach (var box in chunk.Boxes)
-        {
-            var o = chunkObject.Engine.CreateObject($"{chunk.Name}_box{i++}", chunkObject.Transform);
-            o.Tag = chunk.Tag;
-            o.Transform.Position = box.Center;
-            o.Transform.Rotation = box.Rotation;
-            o.AddComponent<BoxCollider>().Size = box.Size;
         }
     }
 }

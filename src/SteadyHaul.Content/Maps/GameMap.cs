@@ -1,0 +1,63 @@
+using System.Numerics;
+using SteadyHaul.Content.World;
+
+namespace SteadyHaul.Content.Maps;
+
+/// <summary>
+/// One of the game's maps: the world it is built from and its routes as legs over that world's
+/// roads. The world is built once, on first use, and shared by every scene and route.
+/// </summary>
+public sealed class GameMap
+{
+    /// <summary>The route starts this far into its first leg, so a trolley behind the vehicle stands on the road too.</summary>
+    public const float StartInset = 14f;
+
+    private readonly Lazy<BuiltWorld> _world;
+    private readonly Lazy<IReadOnlyList<MapRoute>> _routes;
+
+    public GameMap(int number, string name, WorldDescription description, IReadOnlyList<IReadOnlyList<RouteLeg>> routes)
+    {
+        Number = number;
+        Name = name;
+        Description = description;
+        RoutePlans = routes;
+        _world = new Lazy<BuiltWorld>(() => WorldBuilder.Build(description));
+        _routes = new Lazy<IReadOnlyList<MapRoute>>(() => routes.Select((legs, k) => Resolve(k + 1, legs)).ToList());
+    }
+
+    public int Number { get; }
+    public string Name { get; }
+    public WorldDescription Description { get; }
+    public IReadOnlyList<IReadOnlyList<RouteLeg>> RoutePlans { get; }
+    public BuiltWorld World => _world.Value;
+    public IReadOnlyList<MapRoute> Routes => _routes.Value;
+
+    /// <summary>Route 1 to <see cref="Routes"/>.Count.</summary>
+    public MapRoute Route(int index) =>
+        index >= 1 && index <= RoutePlans.Count ? Routes[index - 1] : throw new ArgumentOutOfRangeException(nameof(index), $"Map {Number} has routes 1 to {RoutePlans.Count}.");
+
+    /// <summary>Starts building the world on a worker, so the first scene on this map opens without a wait.</summary>
+    public void Prepare() => ThreadPool.QueueUserWorkItem(_ => _ = _world.Value);
+
+    private MapRoute Resolve(int index, IReadOnlyList<RouteLeg> legs)
+    {
+        if (legs.Count == 0) throw new ArgumentException($"Route {index} of map {Number} has no legs.");
+        var points = new List<Vector3>();
+        for (var k = 0; k < legs.Count; k++)
+        {
+            var leg = legs[k];
+            if (leg.Road < 0 || leg.Road >= World.Roads.Count) throw new ArgumentException($"Route {index} of map {Number}: no road {leg.Road}.");
+            var road = World.Roads[leg.Road];
+            var cps = road.Plan.ControlPoints;
+            if (leg.From < 0 || leg.To < 0 || leg.From >= cps.Count || leg.To >= cps.Count || leg.From == leg.To)
+                throw new ArgumentException($"Route {index} of map {Number}: leg {k} has bad control points.");
+            var d0 = road.Nearest(cps[leg.From].X, cps[leg.From].Y).Distance;
+            var d1 = road.Nearest(cps[leg.To].X, cps[leg.To].Y).Distance;
+            if (k == 0) d0 += MathF.Sign(d1 - d0) * StartInset;
+            var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(d1 - d0) / MapRoute.PointSpacing));
+            // A leg's first point is the previous leg's last: the junction.
+            for (var s = k == 0 ? 0 : 1; s <= steps; s++) points.Add(road.PointAt(d0 + (d1 - d0) * s / steps));
+        }
+        return new MapRoute(Number, index, legs, points);
+    }
+}

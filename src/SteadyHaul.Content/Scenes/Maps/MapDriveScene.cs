@@ -1,0 +1,30 @@
+using SteadyHaul.Content.Maps;
+using SteadyHaul.Content.Scenes.TestDrive;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Content.Scenes.Maps;
+
+/// <summary>
+/// Development scenes "map_1" to "map_3": a map with the test-drive rig at the start of its first
+/// route; with the test drive's autopilot on, it drives that route.
+/// </summary>
+public static class MapDriveScene
+{
+    public static string NameOf(int map) => $"map_{map}";
+
+    public static void Register(SceneManager scenes)
+    {
+        foreach (var map in GameMaps.List)
+        {
+            var m = map;
+            scenes.Register(NameOf(m.Number), engine => Build(engine, m));
+        }
+    }
+
+    public static void Build(Engine engine, GameMap map)
+    {
+        var route = map.Route(1);
+        TestDriveScene.Drive(engine, map.World, (route.Start.Position, route.Start.Rotation), [.. route.Points]);
+    }
+}
