@@ -101,7 +101,7 @@ public sealed class TestDriveController : Component
         }
         if (Engine.Ui.ModalOpen) return;
         if (Engine.Input.WasPressed(Key.F1)) ShowHelp(!Hud.Help.ActiveSelf);
-        if (Engine.Input.WasPressed(Key.V)) NextRig();
+        if (Engine.Actions.WasPressed(InputAction.NextRig)) NextRig();
         if (Pilot is { Finished: true }) RestartLap();
     }
 
