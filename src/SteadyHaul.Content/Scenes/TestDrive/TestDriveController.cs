@@ -77,7 +77,7 @@ public sealed class TestDriveController : Component
             if (_messageTime <= 0) Hud.Message.Text = "";
         }
         if (Engine.Actions.WasPressed(InputAction.NextRig)) NextRig();
-        if (Engine.Actions.WasPressed(InputAction.Horn)) Engine.Audio.Play(SoundSynth.Horn, 1f, loop: false);
+        if (Engine.Actions.WasPressed(InputAction.Horn)) Engine.Audio.Play(SoundNames.Horn, 1f, loop: false);
         if (Pilot is { Finished: true }) RestartLap();
     }
 
