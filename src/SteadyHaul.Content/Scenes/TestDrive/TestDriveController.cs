@@ -102,6 +102,7 @@ public sealed class TestDriveController : Component
         if (Engine.Ui.ModalOpen) return;
         if (Engine.Input.WasPressed(Key.F1)) ShowHelp(!Hud.Help.ActiveSelf);
         if (Engine.Actions.WasPressed(InputAction.NextRig)) NextRig();
+        if (Engine.Actions.WasPressed(InputAction.Horn)) Engine.Audio.Play(SoundNames.Horn, 1f, loop: false);
         if (Pilot is { Finished: true }) RestartLap();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
@@ -115,6 +116,11 @@ public static class TestDriveScene
         drive.Touch = touch;
         drive.StartPose = (start, heading);
         drive.RoadPoints = roadPoints;
+
+        // The player's bindings, from the HUD or the controls key; the rig holds still while the panel is open.
+        var controls = ControlsPanel.Build(engine);
+        controls.OpenChanged = open => input.InputEnabled = !open && drive.Pilot is null;
+        UiBuilder.Button(canvas, "controls", "Controls", Anchors.TopLeft, new Vector2(20, 268), new Vector2(140, 56), UiPalette.Panel, 26).OnClick(controls.Open);
 
         if (AutoDrive)
         {
