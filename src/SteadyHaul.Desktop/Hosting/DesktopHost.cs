@@ -53,6 +53,9 @@ public static class DesktopHost
         benchLine = null;
         using var window = GameWindow.Open(options, engine.Log);
         if (window is null) return 1;
+        // The settings screen switches fullscreen through these, as F11 does.
+        engine.App.ToggleFullscreen = window.ToggleFullscreen;
+        engine.App.IsFullscreen = () => window.IsFullscreen;
         audio.Open();
         foreach (var (name, samples) in SoundSynth.All()) audio.RegisterClip(name, samples, SoundSynth.SampleRate);
         using var fonts = FontSet.Load(engine.Log);
@@ -61,6 +64,8 @@ public static class DesktopHost
         var loop = new FrameLoop(engine, window, audio, options, world, ui, new DebugOverlay(fonts));
         engine.Scenes.LoadNow(scene);
         var code = loop.Run();
+        engine.App.ToggleFullscreen = null;
+        engine.App.IsFullscreen = null;
         if (loop.Bench is { Done: true } bench) benchLine = bench.Summary();
         else if (loop.Bench is not null && code == 0) engine.Log.Warn("Benchmark stopped before all frames were measured.");
         return code;

@@ -65,8 +65,10 @@ public sealed class GameWindow : IDisposable
     public void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
-        _log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Fullscreen on" : "Fullscreen off");
+        _log.Info(IsFullscreen ? "Fullscreen on" : "Fullscreen off");
     }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>
     /// Raylib's build saves a copy of the screen on F12 by itself (it cannot be switched off), relative to
