@@ -35,7 +35,8 @@ public sealed class TestDriveSceneTests
     {
         using var host = new HeadlessHost(GameScenes.Register);
         // The garage, behind the menu's five-second loading screen, holds the way in.
-        host.Start(SceneNames.MainMenu).AdvanceScaled(5.1).Press("play").Press("test_drive").Step();
+        // A first day's calendar comes up with the menu; close it first.
+        host.Start(SceneNames.MainMenu).AdvanceScaled(5.1).Press("daily_reward_landscape_close").Press("play").Press("test_drive").Step();
         Assert.Equal(SceneNames.TestDrive, host.SceneName);
         host.Step(30).Press("menu").Press("leave").Step();
         Assert.Equal(SceneNames.MainMenu, host.SceneName);

@@ -30,8 +30,13 @@ internal static class MenuHost
         host.Step(2);
     }
 
-    /// <summary>Runs the menu's loading sequence to its end.</summary>
-    public static HeadlessHost PastLoading(this HeadlessHost host) => host.AdvanceScaled(5.05);
+    /// <summary>Runs the menu's loading sequence to its end and closes the daily calendar if it came up with the menu.</summary>
+    public static HeadlessHost PastLoading(this HeadlessHost host)
+    {
+        host.AdvanceScaled(5.05);
+        if (host.Engine.Find("daily_reward_landscape") is not null) host.Press("daily_reward_landscape_close").Step();
+        return host;
+    }
 
     /// <summary>Whether the object itself is shown; a marker inside a closed pop-up counts as shown.</summary>
     public static bool Shown(this HeadlessHost host, string name) =>

@@ -34,6 +34,8 @@ public sealed class main_UITests
         host.AdvanceScaled(0.15);
         Assert.True(host.Shown("main_menu_panel"));
         Assert.False(host.Shown("loading_panel"));
+        // A new installation has its first day's prize waiting.
+        Assert.True(host.Shown("daily_reward_landscape"));
         Assert.True(promotion.IsAdLoaded);
         Assert.Equal(0, host.ExceptionCount);
     }

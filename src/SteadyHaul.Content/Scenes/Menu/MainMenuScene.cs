@@ -40,9 +40,9 @@ public static class MainMenuScene
         menu.watch_video_panel = WatchVideoPanel(engine, c);
         menu.exit_panel = MenuDialogs.Exit(engine, c);
         var daily = MenuHooks.DailyReward(engine, c);
-        menu.daily_reward = daily.OnButton;
-        menu.daily_reward_landscape = daily.OnMenuStart;
-        menu.daily_bouns = daily.Bonus;
+        menu.daily_reward = daily.DailyReward;
+        menu.daily_reward_landscape = daily.DailyRewardLandscape;
+        menu.daily_bouns = daily.DailyBonus;
         menu.loading_panel = LoadingPanel(engine);
     }
 

@@ -16,5 +16,3 @@ public sealed record MenuControllers(
     level_selection Levels,
     RewardedVideo Video);
 
-/// <summary>The three daily-reward panels the menu shows and hides; absent ones are left out.</summary>
-public sealed record DailyRewardPanels(GameObject? OnButton, GameObject? OnMenuStart, GameObject? Bonus);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
@@ -37,15 +38,21 @@ public static class MenuHooks
         return (canvas, tractors);
     }
 
-    /// <summary>The gift button with its time label goes into <paramref name="slot"/>; none yet.</summary>
-    public static void GiftButton(GameObject slot, MenuControllers c) { }
+    /// <summary>The gift button with its time label, in <paramref name="slot"/>; it pays once its countdown has run out.</summary>
+    public static void GiftButton(GameObject slot, MenuControllers c)
+    {
+        var button = UiBuilder.Button(slot, "gift_button", "", UiPalette.Accent, new Vector2(250, 64));
+        button.GetComponent<UiRect>()!.Stretch();
+        UiBuilder.Label(button.GameObject, "gift_caption", "Gift", TextStyles.Button with { Size = 26 }, width: 100).At(Anchors.Left, new Vector2(18, 0));
+        var time = UiBuilder.Label(button.GameObject, "t_Time", "", TextStyles.Body.Right with { Size = 28 }, width: 120).At(Anchors.Right, new Vector2(-18, 0));
+        var gift = slot.AddComponent<GiftReward>();
+        gift.t_Time = time;
+        gift.GiftButton = button;
+        button.Bind(gift, "GiftRewardtoUser");
+    }
 
     /// <summary>The daily-reward panels: the one its button opens, the calendar shown as the menu comes up, and the bonus.</summary>
-    public static DailyRewardPanels DailyReward(Engine engine, MenuControllers c)
-    {
-        var coming = MenuDialogs.Coming(engine, "daily_reward", "Daily reward");
-        return new DailyRewardPanels(coming.GameObject, OnMenuStart: null, Bonus: null);
-    }
+    public static DailyRewardPanels DailyReward(Engine engine, MenuControllers c) => DailyRewardPanel.Build(engine);
 
     /// <summary>Opens the weapon screen.</summary>
     public static Action WeaponScreen(Engine engine, MenuControllers c) => MenuDialogs.Coming(engine, "weapons_coming", "Weapons").Open;
