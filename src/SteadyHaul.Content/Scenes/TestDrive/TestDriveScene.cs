@@ -101,7 +101,8 @@ public static class TestDriveScene
         drive.Input = input;
         drive.Hud = hud;
         drive.Touch = touch;
-        drive.StartPose = (start, heading);
+        // Where the rig stands at the start, on its wheels: a lap restarts there.
+        drive.StartPose = (rig.Vehicle.Transform.Position, heading);
         drive.RoadPoints = roadPoints;
 
         if (AutoDrive)
