@@ -35,11 +35,12 @@ public sealed partial class Engine : IDisposable
         Audio = audio ?? new SilentAudio();
         Time = new GameTime();
         Input = new InputState();
+        Actions = new InputActions(Input, InputBindings.Load(store, log));
         Timers = new DelayedCalls(this);
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Ui = new UiSystem(this);
+        Ui = new UiSystem(this) { Navigation = ActionNavigation.From(Actions) };
         MakeCurrent();
     }
 
@@ -49,6 +50,9 @@ public sealed partial class Engine : IDisposable
     public AppServices App { get; }
     public IAudioBackend Audio { get; }
     public InputState Input { get; }
+
+    /// <summary>The player's actions through the bindings in force; drivers read these, not <see cref="Input"/>.</summary>
+    public InputActions Actions { get; }
     public DelayedCalls Timers { get; }
     public Routines Routines { get; }
     public SceneManager Scenes { get; }

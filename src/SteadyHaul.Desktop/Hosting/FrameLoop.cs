@@ -42,6 +42,7 @@ public sealed class FrameLoop
     {
         Bench = _options.BenchFrames is { } n ? new BenchRecorder(n) : null;
         var log = _engine.Log;
+        MouseButtonHook.Install(log);
         var frames = 0;
         var previousStart = Stopwatch.GetTimestamp();
         while (!_window.CloseRequested)
@@ -84,10 +85,10 @@ public sealed class FrameLoop
 
     private bool HandleHostKeys()
     {
-        var input = _engine.Input;
-        if (input.WasPressed(Key.F11)) _window.ToggleFullscreen();
-        if (input.WasPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
-        return input.WasPressed(Key.F12);
+        var actions = _engine.Actions;
+        if (actions.WasPressed(InputAction.Fullscreen)) _window.ToggleFullscreen();
+        if (actions.WasPressed(InputAction.Overlay)) _overlay.Visible = !_overlay.Visible;
+        return actions.WasPressed(InputAction.Screenshot);
     }
 
     private void Render(int frameNumber, bool shotRequested)

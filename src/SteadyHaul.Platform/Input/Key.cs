@@ -1,21 +1,21 @@
 namespace SteadyHaul.Platform.Input;
 
-/// <summary>The keys the game listens to. Hosts map their own key codes onto these.</summary>
+/// <summary>
+/// Keyboard keys. The numbers are the common desktop key codes (letters and digits are their ASCII
+/// codes); they are stored in saved bindings, so a value never changes once released.
+/// </summary>
 public enum Key
 {
-    None,
-    Up, Down, Left, Right,
-    W, A, S, D, Q, E, R, C, H, V, P, M,
-    Space, Enter, Escape, Tab, LeftShift,
-    F1, F2, F3, F5, F11, F12,
-}
-
-public enum PadButton
-{
-    None, South, East, West, North, LeftBumper, RightBumper, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight,
-}
-
-public enum PadAxis
-{
-    LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
+    None = 0,
+    Space = 32, Apostrophe = 39, Comma = 44, Minus = 45, Period = 46, Slash = 47,
+    Digit0 = 48, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Semicolon = 59, Equal = 61,
+    A = 65, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    LeftBracket = 91, Backslash = 92, RightBracket = 93, Grave = 96,
+    Escape = 256, Enter, Tab, Backspace, Insert, Delete, Right, Left, Down, Up, PageUp, PageDown, Home, End,
+    CapsLock = 280, ScrollLock, NumLock, PrintScreen, Pause,
+    F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Keypad0 = 320, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadDecimal, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEnter, KeypadEqual,
+    LeftShift = 340, LeftControl, LeftAlt, LeftSuper, RightShift, RightControl, RightAlt, RightSuper, Menu,
 }

@@ -29,16 +29,41 @@ public sealed class DriveInputTests
         Assert.True(framesToCentre < framesToFull, $"centring took {framesToCentre} frames, steering out {framesToFull}");
     }
 
-    [Theory]
-    [InlineData(0f, 1f)]
-    [InlineData(0.5f, 0.725f)]
-    [InlineData(1f, 0.45f)]
-    public void Key_steering_narrows_with_speed(float speedRatio, float lockAllowed)
+    [Fact]
+    public void Key_steering_narrows_as_speed_grows_either_way_and_still_turns_at_top_speed()
+    {
+        float LockAt(float speedRatio)
+        {
+            using var f = new DrivingControlsFixture();
+            f.Input.SpeedRatio = () => speedRatio;
+            f.Seconds(0.5f, s => s.SetKey(Key.Right, true));
+            return f.Input.Command.Steer;
+        }
+
+        var standing = LockAt(0f);
+        var half = LockAt(0.5f);
+        var top = LockAt(1f);
+        Assert.Equal(1f, standing, 0.001f);
+        Assert.True(half < standing && top < half, $"lock at 0, half and top speed: {standing}, {half}, {top}");
+        Assert.InRange(top, 0.25f, 0.75f);
+        Assert.Equal(half, LockAt(-0.5f), 0.001f);
+        Assert.Equal(top, LockAt(3f), 0.001f);
+        Assert.Equal(standing, LockAt(float.NaN), 0.001f);
+    }
+
+    [Fact]
+    public void Driving_follows_the_bindings_not_the_keys()
     {
         using var f = new DrivingControlsFixture();
-        f.Input.SpeedRatio = () => speedRatio;
-        f.Seconds(0.5f, s => s.SetKey(Key.Right, true));
-        Assert.Equal(lockAllowed, f.Input.Command.Steer, 0.001f);
+        f.Engine.Actions.Bindings.Rebind(InputAction.Accelerate, BindingSlot.Key, Binding.Of(Key.I));
+        f.Seconds(0.3f, s => s.SetKey(Key.W, true));
+        Assert.Equal(0f, f.Input.Command.Throttle);
+        f.Seconds(0.3f, s => s.SetKey(Key.I, true));
+        Assert.Equal(1f, f.Input.Command.Throttle);
+        f.Engine.Actions.Bindings.Rebind(InputAction.Handbrake, BindingSlot.Pad, Binding.Positive(PadAxis.LeftTrigger));
+        f.Frame(s => s.SetAxis(PadAxis.LeftTrigger, 1f));
+        Assert.True(f.Input.Command.Handbrake);
+        Assert.Equal(0f, f.Input.Command.Brake);
     }
 
     public static TheoryData<string, Action<InputState>, DriveCommand> Sources => new()
@@ -46,12 +71,12 @@ public sealed class DriveInputTests
         { "nothing", _ => { }, new DriveCommand(0, 0, 0, false) },
         { "up and space", s => { s.SetKey(Key.Up, true); s.SetKey(Key.Space, true); }, new DriveCommand(1, 0, 0, true) },
         { "W and S together", s => { s.SetKey(Key.W, true); s.SetKey(Key.S, true); }, new DriveCommand(1, 1, 0, false) },
-        { "triggers", s => { s.SetAxis(PadAxis.RightTrigger, 0.6f); s.SetAxis(PadAxis.LeftTrigger, 1f); }, new DriveCommand(0.58f, 1, 0, false) },
+        { "triggers", s => { s.SetAxis(PadAxis.RightTrigger, 1f); s.SetAxis(PadAxis.LeftTrigger, 1f); }, new DriveCommand(1, 1, 0, false) },
         { "resting triggers report below zero", s => { s.SetAxis(PadAxis.RightTrigger, -1f); s.SetAxis(PadAxis.LeftTrigger, -1f); }, new DriveCommand(0, 0, 0, false) },
         { "stick inside dead zone", s => s.SetAxis(PadAxis.LeftX, 0.1f), new DriveCommand(0, 0, 0, false) },
         { "stick full left and South", s => { s.SetAxis(PadAxis.LeftX, -1f); s.SetPadButton(PadButton.South, true); }, new DriveCommand(0, 0, -1, true) },
         { "half trigger and up key: the key wins", s => { s.SetAxis(PadAxis.RightTrigger, 0.5f); s.SetKey(Key.Up, true); }, new DriveCommand(1, 0, 0, false) },
-        { "part stick right, rescaled past the dead zone", s => s.SetAxis(PadAxis.LeftX, 0.7f), new DriveCommand(0, 0, 0.647f, false) },
+        { "full stick right and a right key", s => { s.SetAxis(PadAxis.LeftX, 1f); s.SetKey(Key.D, true); }, new DriveCommand(0, 0, 1, false) },
         { "small stick right loses to a left key", s => { s.SetAxis(PadAxis.LeftX, 0.4f); s.SetKey(Key.Left, true); }, new DriveCommand(0, 0, -1, false) },
     };
 

@@ -10,14 +10,6 @@ public static class AxisMath
         return value + MathF.CopySign(maxStep, target - value);
     }
 
-    /// <summary>Zero inside the dead zone, then rescaled so the axis still reaches ±1 at full deflection.</summary>
-    public static float DeadZone(float value, float deadZone)
-    {
-        var magnitude = MathF.Abs(value);
-        if (magnitude <= deadZone || deadZone >= 1f) return 0f;
-        return MathF.CopySign(MathF.Min(1f, (magnitude - deadZone) / (1f - deadZone)), value);
-    }
-
     /// <summary>Of several sources of one axis, the one pushed furthest wins, keeping its sign.</summary>
     public static float Strongest(float a, float b, float c) =>
         MathF.Abs(a) >= MathF.Abs(b)

@@ -8,7 +8,8 @@ namespace SteadyHaul.Platform.Vehicles.Controls;
 /// <summary>
 /// Follows a vehicle with the camera on the same object: behind and above its heading, aiming a little
 /// ahead of it. Dragging the pointer over open screen (not a control) or the right stick orbits the
-/// view; it eases back behind the vehicle a moment after. C or the gamepad's North button cycles views.
+/// view, as do the look actions (the right stick by default); it eases back behind the vehicle a moment
+/// after. The camera action cycles views.
 /// Runs on real time, so the camera still settles and orbits while a pause holds the game clock.
 /// </summary>
 public sealed class ChaseCameraRig : Component
@@ -21,7 +22,6 @@ public sealed class ChaseCameraRig : Component
     private float _yaw;
     private Vector3 _pivot;
     private bool _pointerWasDown;
-    private bool _viewKeyWasDown;
     private bool _dragging;
     private Vector2 _lastPointer;
     private float _sinceOrbit = float.PositiveInfinity;
@@ -164,10 +164,7 @@ public sealed class ChaseCameraRig : Component
 
     private void ReadViewKey()
     {
-        var input = Engine.Input;
-        var down = input.IsDown(Key.C) || input.IsDown(PadButton.North);
-        if (down && !_viewKeyWasDown) CycleView();
-        _viewKeyWasDown = down;
+        if (Engine.Actions.WasPressed(InputAction.Camera)) CycleView();
     }
 
     private void ReadOrbit(float dt)
@@ -195,8 +192,8 @@ public sealed class ChaseCameraRig : Component
                 moved = true;
             }
         }
-        var stickX = AxisMath.DeadZone(input.Axis(PadAxis.RightX), 0.2f);
-        var stickY = AxisMath.DeadZone(input.Axis(PadAxis.RightY), 0.2f);
+        var stickX = Engine.Actions.Axis(InputAction.LookLeft, InputAction.LookRight);
+        var stickY = Engine.Actions.Axis(InputAction.LookUp, InputAction.LookDown);
         if (stickX != 0f || stickY != 0f)
         {
             Orbit(stickX * StickOrbitDegreesPerSecond * dt, stickY * StickOrbitDegreesPerSecond * dt);

@@ -4,16 +4,15 @@ using SteadyHaul.Platform.Scenes;
 namespace SteadyHaul.Platform.Vehicles.Controls;
 
 /// <summary>
-/// Combines keyboard, gamepad and the on-screen controls into one <see cref="DriveCommand"/> a frame.
-/// Per axis the source pushed furthest wins, so a player may switch devices at any moment.
-/// Also reports the view-cycle and recover actions of the keyboard and gamepad.
+/// Combines the driving actions (keyboard and gamepad, through the player's bindings) and the on-screen
+/// controls into one <see cref="DriveCommand"/> a frame. Per axis the source pushed furthest wins, so a
+/// player may switch devices at any moment. Keys and buttons ramp like a foot or hand would; axes pass
+/// as they are. Also reports the camera and recover actions.
 /// </summary>
 public sealed class DriveInput : Component
 {
     private float _keyThrottle;
     private float _keyBrake;
-    private bool _viewWasDown;
-    private bool _recoverWasDown;
 
     /// <summary>The on-screen controls to read, if any.</summary>
     public TouchControls? Touch { get; set; }
@@ -27,9 +26,6 @@ public sealed class DriveInput : Component
     /// <summary>Off while the driving controls are hidden (cargo choice, pause): the command is then idle.</summary>
     public bool InputEnabled { get; set; } = true;
 
-    public float StickDeadZone { get; set; } = 0.15f;
-    public float TriggerDeadZone { get; set; } = 0.05f;
-
     /// <summary>Share of full lock that keys and steer buttons give at top speed.</summary>
     public float TopSpeedSteerLimit { get; set; } = 0.45f;
 
@@ -41,10 +37,10 @@ public sealed class DriveInput : Component
 
     public DriveCommand Command { get; private set; }
 
-    /// <summary>True in the frame that C or the gamepad's North button went down.</summary>
+    /// <summary>True in the frame that the camera action went down.</summary>
     public bool ViewCyclePressed { get; private set; }
 
-    /// <summary>True in the frame that R or the gamepad's Select button went down.</summary>
+    /// <summary>True in the frame that the recover action went down.</summary>
     public bool RecoverPressed { get; private set; }
 
     public event Action? ViewCycleRequested;
@@ -58,10 +54,10 @@ public sealed class DriveInput : Component
 
     protected internal override void Update()
     {
-        var input = Engine.Input;
+        var actions = Engine.Actions;
         // Real time: input ramps follow the player's hands, not the game clock a pause holds still.
         var dt = Engine.Time.RealDeltaTime;
-        ReadActions(input);
+        ReadActions(actions);
 
         if (!InputEnabled)
         {
@@ -75,34 +71,29 @@ public sealed class DriveInput : Component
         Touch?.Refresh();
         var touch = Touch is { IsActive: true } ? Touch : null;
 
-        _keyThrottle = KeyPedal(_keyThrottle, input.IsDown(Key.Up) || input.IsDown(Key.W), dt);
-        _keyBrake = KeyPedal(_keyBrake, input.IsDown(Key.Down) || input.IsDown(Key.S), dt);
-        var padThrottle = AxisMath.DeadZone(Math.Clamp(input.Axis(PadAxis.RightTrigger), 0f, 1f), TriggerDeadZone);
-        var padBrake = AxisMath.DeadZone(Math.Clamp(input.Axis(PadAxis.LeftTrigger), 0f, 1f), TriggerDeadZone);
+        _keyThrottle = KeyPedal(_keyThrottle, actions.Digital(InputAction.Accelerate), dt);
+        _keyBrake = KeyPedal(_keyBrake, actions.Digital(InputAction.Brake), dt);
+        var padThrottle = actions.Analog(InputAction.Accelerate);
+        var padBrake = actions.Analog(InputAction.Brake);
 
-        var right = input.IsDown(Key.Right) || input.IsDown(Key.D) || input.IsDown(PadButton.DpadRight);
-        var left = input.IsDown(Key.Left) || input.IsDown(Key.A) || input.IsDown(PadButton.DpadLeft);
+        var right = actions.Digital(InputAction.SteerRight);
+        var left = actions.Digital(InputAction.SteerLeft);
         var direction = Math.Clamp((right ? 1 : 0) - (left ? 1 : 0) + (touch?.SteerDirection ?? 0), -1, 1);
         DigitalSteer.Step(direction, SteerLimit(), dt);
-        var padSteer = AxisMath.DeadZone(input.Axis(PadAxis.LeftX), StickDeadZone);
+        var padSteer = actions.Analog(InputAction.SteerRight) - actions.Analog(InputAction.SteerLeft);
 
         Command = new DriveCommand(
             Throttle: MathF.Max(MathF.Max(_keyThrottle, padThrottle), touch?.Throttle ?? 0f),
             Brake: MathF.Max(MathF.Max(_keyBrake, padBrake), touch?.Brake ?? 0f),
             Steer: AxisMath.Strongest(DigitalSteer.Value, padSteer, touch?.WheelSteer ?? 0f),
-            Handbrake: input.IsDown(Key.Space) || input.IsDown(PadButton.South) || touch is { Handbrake: true });
+            Handbrake: actions.IsDown(InputAction.Handbrake) || touch is { Handbrake: true });
         Output?.Invoke(Command);
     }
 
-    private void ReadActions(InputState input)
+    private void ReadActions(InputActions actions)
     {
-        // Own edge tracking, so a press counts however the host orders its input calls.
-        var view = input.IsDown(Key.C) || input.IsDown(PadButton.North);
-        var recover = input.IsDown(Key.R) || input.IsDown(PadButton.Select);
-        ViewCyclePressed = view && !_viewWasDown;
-        RecoverPressed = recover && !_recoverWasDown;
-        _viewWasDown = view;
-        _recoverWasDown = recover;
+        ViewCyclePressed = actions.WasPressed(InputAction.Camera);
+        RecoverPressed = actions.WasPressed(InputAction.Recover);
         if (ViewCyclePressed) ViewCycleRequested?.Invoke();
         if (RecoverPressed) RecoverRequested?.Invoke();
     }
