@@ -14,6 +14,8 @@ namespace SteadyHaul.Content.Ui;
 public sealed class ControlsPanel : Component
 {
     private static readonly BindingSlot[] Slots = Enum.GetValues<BindingSlot>();
+    private static readonly (BindingSlot, string)[] SlotTitles =
+        [(BindingSlot.Key, "Key"), (BindingSlot.AltKey, "Other key"), (BindingSlot.Pad, "Gamepad"), (BindingSlot.AltPad, "Other gamepad")];
     private readonly Dictionary<(InputAction, BindingSlot), UiText> _captions = new();
     private (InputAction Action, BindingSlot Slot)? _capturing;
     private long _captureFrame;
@@ -32,7 +34,11 @@ public sealed class ControlsPanel : Component
     {
         var modal = UiBuilder.Modal(engine, "controls", "Controls", width: 1140, sortOrder: 200);
         var body = modal.Body!;
-        var list = UiBuilder.ScrollList(body, "controls_list", new Vector2(1060, 390), spacing: 8, padding: UiInsets.Symmetric(12, 10));
+        // Indented as the list indents its rows, so each title sits over its column.
+        var header = UiBuilder.Row(body, "controls_header", spacing: 10, padding: new UiInsets(12, 0, 0, 0), height: 28);
+        UiBuilder.Label(header.GameObject, "header_action", "", TextStyles.Small, width: 330);
+        foreach (var (slot, title) in SlotTitles) UiBuilder.Label(header.GameObject, "header_" + slot, title, TextStyles.Small, width: 165);
+        var list = UiBuilder.ScrollList(body, "controls_list", new Vector2(1060, 360), spacing: 8, padding: UiInsets.Symmetric(12, 10));
         var panel = modal.Transform.Parent!.GameObject.AddComponent<ControlsPanel>();
         panel.Modal = modal;
         foreach (var info in ActionTable.All)

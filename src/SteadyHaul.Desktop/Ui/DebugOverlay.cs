@@ -17,8 +17,8 @@ public sealed class DebugOverlay
 {
     private const double RefreshSeconds = 0.25;
     private const float TextPixels = 16f;
-    /// <summary>Top of the panel as a share of the window's height: under the dashboard and its menu button.</summary>
-    private const float TopShare = 0.44f;
+    /// <summary>Top of the panel as a share of the window's height: under the dashboard and its buttons.</summary>
+    private const float TopShare = 0.53f;
     private static readonly Rgba Back = Rgba.FromHex(0x000000, 210);
     private static readonly Rgba Ink = Rgba.FromHex(0xE8F0F8);
     private static readonly Rgba Alarm = Rgba.FromHex(0xFF6B5B);

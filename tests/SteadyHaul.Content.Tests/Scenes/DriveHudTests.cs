@@ -38,6 +38,7 @@ public sealed class DriveHudTests
         using var host = Drive(new Vector2(width, height));
         host.Engine.Ui.Layout();
         string[] groups = ["left", "right", "help", "SteerLeft", "SteerRight", "Gas", "Brake", "Handbrake"];
+        Assert.Equal(host.Engine.Find("left")!.Transform, host.Engine.Find("controls")!.Transform.Parent);
         var rects = groups.Select(n => (n, r: host.Engine.Find(n)!.GetComponent<UiRect>()!.ScreenRect)).ToList();
         var screen = new RectF(Vector2.Zero, new Vector2(width, height));
         foreach (var (n, r) in rects)
@@ -84,6 +85,11 @@ public sealed class DriveHudTests
 
         Tap(host, Key.Escape);
         Assert.Null(host.Engine.Find("leave_confirm"));
+        // The other pause key asks too; Esc answers without asking again.
+        Tap(host, Key.P);
+        Assert.NotNull(host.Engine.Find("leave_confirm"));
+        Tap(host, Key.Escape);
+        Assert.Null(host.Engine.Find("leave_confirm"));
         host.Engine.Input.SetKey(Key.W, true);
         host.Step(20);
         Assert.True(VehicleSettings.ActivePlayerVehicle!.Throttle > 0.5f);
@@ -112,5 +118,17 @@ public sealed class DriveHudTests
         Assert.Equal(UiControlState.Pressed, ui.StateOf(ButtonOf(host, "Brake")));
         Assert.Equal(UiControlState.Normal, ui.StateOf(ButtonOf(host, "Gas")));
         Assert.Equal("R", TextOf(host, "gear_label"));
+    }
+
+    [Fact]
+    public void The_keys_line_follows_the_players_bindings()
+    {
+        using var host = Drive();
+        Assert.StartsWith("W/S drive", TextOf(host, "help_text"), StringComparison.Ordinal);
+        host.Press("controls");
+        host.Engine.Actions.Bindings.Rebind(InputAction.Accelerate, BindingSlot.Key, Binding.Of(Key.I));
+        host.Press("controls_close").Step();
+        Assert.StartsWith("I/S drive", TextOf(host, "help_text"), StringComparison.Ordinal);
+        Assert.Contains("Esc menu", TextOf(host, "help_text"), StringComparison.Ordinal);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Platform;
+using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
@@ -13,7 +14,6 @@ namespace SteadyHaul.Content.Scenes.TestDrive;
 /// </summary>
 public sealed class DriveHud
 {
-    public const string HelpText = "W/S drive   A/D steer   Space handbrake   C camera   R recover\nV next rig   Esc menu   F1 keys   F3 stats   F11 fullscreen";
 
     public required UiText Speed { get; init; }
     public required UiText Unit { get; init; }
@@ -24,7 +24,7 @@ public sealed class DriveHud
     public required UiImage ConditionBar { get; init; }
     public required UiText Message { get; init; }
     public required GameObject Help { get; init; }
-    public required GameObject HelpHint { get; init; }
+    public required UiText HelpText { get; init; }
     public required UiToggle Abs { get; init; }
     public required UiToggle Tcs { get; init; }
     public required UiToggle Esp { get; init; }
@@ -33,6 +33,7 @@ public sealed class DriveHud
     public required UiButton NextVehicle { get; init; }
     public required UiButton ControlType { get; init; }
     public required UiButton Menu { get; init; }
+    public required UiButton Controls { get; init; }
     public required UiModal LeaveConfirm { get; init; }
     public required UiButton Stay { get; init; }
     public required UiButton Leave { get; init; }
@@ -60,6 +61,7 @@ public sealed class DriveHud
         condition.RaycastTarget = false;
         var menu = UiBuilder.Button(left.GameObject, "menu", "Menu", UiPalette.Panel, new Vector2(140, 56), TextStyles.Button with { Size = 26 });
         canvas.GetComponent<Canvas>()!.BackButton = menu;
+        var controls = UiBuilder.Button(left.GameObject, "controls", "Controls", UiPalette.Panel, new Vector2(140, 56), TextStyles.Button with { Size = 26 });
 
         // Right: the driving aids, whose state reads as a word as well as a colour, then the rig buttons.
         var right = UiBuilder.Column(canvas, "right", spacing: 12).At(Anchors.TopRight, new Vector2(-20, 20));
@@ -78,9 +80,8 @@ public sealed class DriveHud
         // Top centre, between the two columns and clear of the rig: the keys, until the player has read them.
         var help = UiBuilder.Panel(canvas, "help", new Vector2(560, 62), UiPalette.Panel.WithAlpha(190), 12).At(Anchors.Top, new Vector2(0, 20));
         help.RaycastTarget = false;
-        UiBuilder.Label(help.GameObject, "help_text", HelpText, TextStyles.Small.In(UiPalette.Text) with { Size = 17 }).GetComponent<UiRect>()!.Stretch(6);
-        var hint = UiBuilder.Label(canvas, "help_hint", "F1 keys", TextStyles.Small, width: 160).At(Anchors.Top, new Vector2(0, 16));
-        hint.GameObject.Hide();
+        var helpText = UiBuilder.Label(help.GameObject, "help_text", "", TextStyles.Small.In(UiPalette.Text) with { Size = 17 });
+        helpText.GetComponent<UiRect>()!.Stretch(6);
 
         var message = UiBuilder.Label(canvas, "message", "", TextStyles.Body with { Size = 32 }, width: 700).At(new Vector2(0.5f, 0.3f));
 
@@ -95,10 +96,20 @@ public sealed class DriveHud
         return new DriveHud
         {
             Speed = speed, Unit = unit, GearPlate = gearPlate, Gear = gear, RigName = rig, Cargo = cargo, ConditionBar = condition,
-            Message = message, Help = help.GameObject, HelpHint = hint.GameObject,
-            Abs = abs, Tcs = tcs, Esp = esp, Repair = repair, Recover = recover, NextVehicle = next, ControlType = control, Menu = menu,
+            Message = message, Help = help.GameObject, HelpText = helpText,
+            Abs = abs, Tcs = tcs, Esp = esp, Repair = repair, Recover = recover, NextVehicle = next, ControlType = control, Menu = menu, Controls = controls,
             LeaveConfirm = confirm, Stay = stay, Leave = leave,
         };
+    }
+
+    /// <summary>The main keys as the player has them bound (first keyboard binding of each action).</summary>
+    public static string KeysText(InputBindings b)
+    {
+        string K(InputAction a) => b.Get(a, BindingSlot.Key).ToString();
+        return $"{K(InputAction.Accelerate)}/{K(InputAction.Brake)} drive   {K(InputAction.SteerLeft)}/{K(InputAction.SteerRight)} steer   " +
+               $"{K(InputAction.Handbrake)} handbrake   {K(InputAction.Camera)} camera   {K(InputAction.Recover)} recover\n" +
+               $"{K(InputAction.NextRig)} next rig   {K(InputAction.Pause)} menu   {K(InputAction.Controls)} controls   " +
+               $"{K(InputAction.Overlay)} stats   {K(InputAction.Fullscreen)} fullscreen";
     }
 
     /// <summary>"R" on an orange plate while the rig reverses, "D" on a quiet one otherwise.</summary>

@@ -17,7 +17,7 @@ namespace SteadyHaul.Content.Scenes.TestDrive;
 /// </summary>
 public sealed class TestDriveController : Component
 {
-    /// <summary>Real seconds the keys panel shows before it folds into its F1 hint.</summary>
+    /// <summary>Real seconds the keys panel shows before it folds away (the Controls panel lists them all).</summary>
     public const float HelpSeconds = 10f;
 
     private int _lost;
@@ -60,6 +60,7 @@ public sealed class TestDriveController : Component
         Hud.Stay.OnClick(KeepDriving);
         Hud.Leave.OnClick(() => Engine.Scenes.Load(SceneNames.MainMenu));
         ShowControlType();
+        ShowKeys();
         if (Input is not null) Input.RecoverRequested += Recover;
         Say(Pilot is null ? "Easy does it: the cargo is loose" : "Autopilot lap", 4f);
     }
@@ -100,7 +101,8 @@ public sealed class TestDriveController : Component
             if (_helpTime <= 0) ShowHelp(false);
         }
         if (Engine.Ui.ModalOpen) return;
-        if (Engine.Input.WasPressed(Key.F1)) ShowHelp(!Hud.Help.ActiveSelf);
+        // Esc is also the menu's back, which the HUD has already turned into this question (or its answer).
+        if (Engine.Actions.WasPressed(InputAction.Pause) && !Engine.Actions.WasPressed(InputAction.MenuBack)) AskToLeave();
         if (Engine.Actions.WasPressed(InputAction.NextRig)) NextRig();
         if (Engine.Actions.WasPressed(InputAction.Horn)) Engine.Audio.Play(SoundNames.Horn, 1f, loop: false);
         if (Pilot is { Finished: true }) RestartLap();
@@ -111,7 +113,12 @@ public sealed class TestDriveController : Component
         if (Hud is null) return;
         _helpTime = 0;
         Hud.Help.SetActive(show);
-        Hud.HelpHint.SetActive(!show);
+    }
+
+    /// <summary>Writes the keys line from the bindings in force (again after the Controls panel changed them).</summary>
+    public void ShowKeys()
+    {
+        if (Hud is not null) Hud.HelpText.Text = DriveHud.KeysText(Engine.Actions.Bindings);
     }
 
     private void KeepAids()

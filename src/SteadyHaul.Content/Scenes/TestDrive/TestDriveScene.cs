@@ -119,8 +119,12 @@ public static class TestDriveScene
 
         // The player's bindings, from the HUD or the controls key; the rig holds still while the panel is open.
         var controls = ControlsPanel.Build(engine);
-        controls.OpenChanged = open => input.InputEnabled = !open && drive.Pilot is null;
-        UiBuilder.Button(canvas, "controls", "Controls", Anchors.TopLeft, new Vector2(20, 268), new Vector2(140, 56), UiPalette.Panel, 26).OnClick(controls.Open);
+        controls.OpenChanged = open =>
+        {
+            input.InputEnabled = !open && drive.Pilot is null;
+            if (!open) drive.ShowKeys();
+        };
+        hud.Controls.OnClick(controls.Open);
 
         if (AutoDrive)
         {
