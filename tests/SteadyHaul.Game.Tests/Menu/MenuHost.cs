@@ -55,6 +55,10 @@ internal static class MenuHost
         return ad;
     }
 
+    /// <summary>From the garage on to the game type: select the vehicle, then its trolley, then drive.</summary>
+    public static HeadlessHost ThroughGarage(this HeadlessHost host) =>
+        host.Press("garage_select").Step().Press("tractor_to_trolley").Step().Press("trolley_select").Step();
+
     public static void Tap(this HeadlessHost host, Key key)
     {
         host.Engine.Input.SetKey(key, true);
