@@ -13,9 +13,9 @@ namespace SteadyHaul.Game.Tests.Menu;
 internal static class MenuHost
 {
     /// <summary>Start-up scene (which places the shared managers) into the menu's first frame; <paramref name="stored"/> runs first, as on an earlier launch.</summary>
-    public static HeadlessHost Launch(RecordingAudio? audio = null, Action<HeadlessHost>? stored = null)
+    public static HeadlessHost Launch(RecordingAudio? audio = null, Action<HeadlessHost>? stored = null, string? dataDir = null)
     {
-        var host = new HeadlessHost(GameScenes.Register, audio: audio);
+        var host = new HeadlessHost(GameScenes.Register, dataDir, audio: audio);
         stored?.Invoke(host);
         host.Start(SceneNames.Startup);
         if (!host.RunUntil(() => host.SceneName == SceneNames.MainMenu, 6)) throw new InvalidOperationException("the menu never loaded");
