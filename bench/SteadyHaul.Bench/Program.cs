@@ -3,6 +3,7 @@ using SteadyHaul.Bench;
 // dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames]
 //                                                       -- world [runs]
 //                                                       -- store
+//                                                       -- store-open [rows]
 //                                                       -- maps
 var which = args.Length > 0 ? args[0] : "frame";
 switch (which)
@@ -19,8 +20,11 @@ switch (which)
     case "store":
         StoreBench.Run(args.Skip(1).ToArray());
         break;
+    case "store-open":
+        StoreOpenBench.Run(args.Skip(1).ToArray());
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | maps");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | store-open [rows] | maps");
         Environment.Exit(2);
         break;
 }
