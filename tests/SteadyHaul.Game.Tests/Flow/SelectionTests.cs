@@ -12,7 +12,7 @@ public sealed class SelectionTests
 
     /// <summary>Menu → garage → game type → map, with the buttons a player presses.</summary>
     private static void ChooseMap(HeadlessHost host, int mode, int map) =>
-        host.Press("play").Step().Press("garage_next").Step().Press("mode" + mode).Step().Press("map" + map).Step();
+        host.Press("play").Step().ThroughGarage().Press("mode" + mode).Step().Press("map" + map).Step();
 
     [Theory]
     [InlineData(1, 1, 1)]
@@ -35,7 +35,7 @@ public sealed class SelectionTests
     public void With_no_game_type_stored_a_map_button_keeps_the_old_map_choice()
     {
         using var host = MenuHost.Launch(stored: h => h.Store.Set(StoreKeys.SelectMap, 5));
-        host.PastLoading().Press("play").Step().Press("garage_next").Step();
+        host.PastLoading().Press("play").Step().ThroughGarage();
         host.Store.Set(StoreKeys.SelectMode, 0);
         host.Engine.Find(level_selection.ControllerName)!.GetComponent<MapSelection>()!.modeSelection(2);
         Assert.Equal(5, host.Store.Get(StoreKeys.SelectMap));
@@ -159,6 +159,6 @@ public sealed class SelectionTests
 
     private static void ChooseMapFromGarage(HeadlessHost host)
     {
-        host.Press("garage_next").Step().Press("mode1").Step().Press("map1").Step();
+        host.ThroughGarage().Press("mode1").Step().Press("map1").Step();
     }
 }
