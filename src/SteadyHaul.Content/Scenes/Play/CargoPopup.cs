@@ -36,8 +36,9 @@ public static class CargoPopup
         var popup = UiBuilder.Modal(engine, "cargo_popup", "Choose your load", width: 1180, sortOrder: 50);
         var body = popup.Body!;
         var top = UiBuilder.Row(body, "cargo_top", spacing: 24);
-        var cash = UiBuilder.Label(top.GameObject, "cargo_cash", "0", TextStyles.Body.In(UiPalette.Accent) with { Size = 32 }, width: 260);
-        UiBuilder.Label(top.GameObject, "cargo_hint", "A dearer load pays more and shifts more easily", TextStyles.Small, width: 520);
+        UiBuilder.Label(top.GameObject, "cargo_cash_caption", "COINS", TextStyles.Small, width: 80);
+        var cash = UiBuilder.Label(top.GameObject, "cargo_cash", "0", TextStyles.Body.In(UiPalette.Accent).Left with { Size = 32 }, width: 160);
+        UiBuilder.Label(top.GameObject, "cargo_hint", "A dearer load pays more and shifts more easily", TextStyles.Small, width: 500);
         var video = UiBuilder.Button(top.GameObject, "watch_video", "Video +500", UiPalette.Action, new Vector2(220, 60), TextStyles.Button with { Size = 24 });
         video.Bind(select, nameof(CargoSelect.ShowAd));
 
@@ -80,7 +81,9 @@ public static class CargoPopup
         poor.DefaultFocus = close;
         select.not_enough_cash = poor.GameObject;
 
-        var poorCash = UiBuilder.Label(poor.Body!, "poor_cash", "0", TextStyles.Body.In(UiPalette.Accent));
+        var poorRow = UiBuilder.Row(poor.Body!, "poor_cash_row", spacing: 12);
+        UiBuilder.Label(poorRow.GameObject, "poor_cash_caption", "YOUR COINS", TextStyles.Small, width: 140);
+        var poorCash = UiBuilder.Label(poorRow.GameObject, "poor_cash", "0", TextStyles.Body.In(UiPalette.Accent).Left, width: 140);
         select.t_totalCash = [cash, poorCash];
         return select;
     }

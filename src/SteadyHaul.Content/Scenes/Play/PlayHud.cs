@@ -30,6 +30,7 @@ public sealed class PlayHud
     public required SystemSetting Settings { get; init; }
     public required PlayHudKeys Keys { get; init; }
     public required TouchControls Touch { get; init; }
+    public required DriveInput Input { get; init; }
 
     /// <summary>The bar the level controller shows on the timed maps; it holds "t_time".</summary>
     public required GameObject TimeBar { get; init; }
@@ -97,6 +98,18 @@ public sealed class PlayHud
             elements[(int)e]!.AddComponent<PlayHudDrawing>();
 
         var ui = engine.CreateObject("playUI").AddComponent<playUI>();
+        // Keys, gamepad and the on-screen controls drive whichever vehicle the level shows.
+        var input = ui.GameObject.AddComponent<DriveInput>();
+        input.Touch = touch;
+        input.Output = cmd =>
+        {
+            if (VehicleSettings.ActivePlayerVehicle is not { IsDestroyed: false } car) return;
+            car.Throttle = cmd.Throttle;
+            car.Brake = cmd.Brake;
+            car.Steer = cmd.Steer;
+            car.Handbrake = cmd.Handbrake;
+        };
+        input.RecoverRequested += reload;
         ui.UI_btn = elements;
         ui.pause_panel = PausePanel(engine, ui);
         pause.Bind(ui, nameof(playUI.pause));
@@ -106,7 +119,7 @@ public sealed class PlayHud
         keys.CompleteBanner = elements[(int)Element.Complete];
         keys.FailedBanner = elements[(int)Element.Failed];
 
-        return new PlayHud { Ui = ui, Settings = settings, Keys = keys, Touch = touch, TimeBar = timeBar, CheckBar = checkBar };
+        return new PlayHud { Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, TimeBar = timeBar, CheckBar = checkBar };
     }
 
     private static (GameObject Group, GameObject Bar) Bar(GameObject canvas, string name, string caption, string labelName, string text)

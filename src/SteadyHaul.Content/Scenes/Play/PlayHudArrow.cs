@@ -13,8 +13,8 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// </summary>
 public sealed class PlayHudArrow : Component
 {
-    /// <summary>Metres above the vehicle's origin: clear of the tallest cab and its load.</summary>
-    public const float Height = 5f;
+    /// <summary>Metres above the vehicle's origin: clear of the tallest cab, and low enough that the chase camera sees its top.</summary>
+    public const float Height = 3.6f;
 
     public static GameObject Build(Engine engine)
     {
@@ -33,25 +33,22 @@ public sealed class PlayHudArrow : Component
         Transform.Position = car.Transform.Position + Vector3.UnitY * Height;
     }
 
-    // A flat chevron along +Z, bright so it reads against fields and sky alike.
+    // A solid arrow along +Z, thick enough to read from the chase camera just above it, bright
+    // so it stands out against fields and sky alike.
     private static MeshData Mesh()
     {
         var b = new MeshBuilder();
-        var body = Rgba.FromHex(0xFFD23F);
-        var rim = Rgba.FromHex(0xE07A00);
-        b.Box(new Vector3(0, 0, -0.5f), new Vector3(0.5f, 0.18f, 1.4f), body, body);
-        Head(b, 0.09f, body);
-        Head(b, -0.09f, rim);
+        var top = Rgba.FromHex(0xFFD23F);
+        var side = Rgba.FromHex(0xE07A00);
+        const float half = 0.25f;
+        b.Box(new Vector3(0, 0, -0.6f), new Vector3(0.7f, 2 * half, 1.6f), side, top);
+        Vector3 tip = new(0, 0, 1.3f), left = new(-1.0f, 0, 0.2f), right = new(1.0f, 0, 0.2f);
+        var up = Vector3.UnitY * half;
+        b.Triangle(left + up, tip + up, right + up, top);
+        b.Triangle(left - up, right - up, tip - up, side);
+        b.Quad(tip - up, tip + up, left + up, left - up, side);
+        b.Quad(right - up, right + up, tip + up, tip - up, side);
+        b.Quad(left - up, left + up, right + up, right - up, side);
         return b.Build();
-    }
-
-    private static void Head(MeshBuilder b, float y, Rgba color)
-    {
-        var tip = new Vector3(0, y, 1.2f);
-        var left = new Vector3(-0.75f, y, 0.2f);
-        var right = new Vector3(0.75f, y, 0.2f);
-        // Faces up on the top sheet and down on the bottom one.
-        if (y > 0) b.Triangle(left, tip, right, color);
-        else b.Triangle(left, right, tip, color);
     }
 }

@@ -95,9 +95,10 @@ public sealed class PlayHudTests
         Assert.True(car.ABS && car.ESP);
 
         Assert.False(car.GetComponent<RigidBody>()!.IsKinematic);
-        car.Throttle = 1;
+        // The keys drive the vehicle the level shows.
+        s.Engine.Input.SetKey(Key.W, true);
         s.Host.AdvanceScaled(3);
-        car.Throttle = 0;
+        s.Engine.Input.SetKey(Key.W, false);
         s.Host.Step();
         Assert.Equal("mph", s.Text("t_unit"));
         Assert.True(int.Parse(s.Text("t_speed")) > 3);
