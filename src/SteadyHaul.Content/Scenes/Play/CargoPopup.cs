@@ -23,7 +23,7 @@ public static class CargoPopup
     /// is given every piece this builds (the rig's own load comes set up), and any piece that touches
     /// the ground shows the failed banner.
     /// </summary>
-    public static CargoSelect Build(Engine engine, IReadOnlyList<Rig> rigs, PlayHud hud, Action<CargoPiece>? eachPiece = null)
+    public static CargoSelect Build(Engine engine, IReadOnlyList<Rig> rigs, PlayHudScreen hud, Action<CargoPiece>? eachPiece = null)
     {
         var select = engine.CreateObject("CargoSelect").AddComponent<CargoSelect>();
         select.i_cargo_val = CargoPopupLoads.Prices;

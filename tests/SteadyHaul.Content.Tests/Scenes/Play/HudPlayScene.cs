@@ -31,7 +31,7 @@ internal sealed class HudPlayScene : IDisposable
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public List<Rig> Rigs { get; } = new();
-    public PlayHud Hud { get; private set; } = null!;
+    public PlayHudScreen Hud { get; private set; } = null!;
     public Rig Played => Rigs[Math.Clamp(Engine.Store.Get(StoreKeys.SelectIem), 0, Rigs.Count - 1)];
     public int Reloads { get; private set; }
 
@@ -62,7 +62,7 @@ internal sealed class HudPlayScene : IDisposable
         }
         VehicleSettings.ActivePlayerVehicle = Rigs[played].Controller;
 
-        Hud = PlayHud.Build(e, () => Reloads++, () => VehicleSettings.ActivePlayerVehicle?.Repair(), () => { });
+        Hud = PlayHudScreen.Build(e, () => Reloads++, () => VehicleSettings.ActivePlayerVehicle?.Repair(), () => { });
         CargoPopup.Build(e, Rigs, Hud);
         PlayHudArrow.Build(e);
     }

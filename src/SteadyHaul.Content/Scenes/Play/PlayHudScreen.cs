@@ -14,7 +14,7 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// <see cref="playUI"/> shows and hides by index, the aid buttons and speed read-outs that
 /// <see cref="SystemSetting"/> drives, the pause panel, and the keyboard and gamepad way in.
 /// </summary>
-public sealed class PlayHud
+public sealed class PlayHudScreen
 {
     /// <summary>What each element of <see cref="playUI.UI_btn"/> holds.</summary>
     public enum Element
@@ -42,7 +42,7 @@ public sealed class PlayHud
     /// Builds the screen. <paramref name="reload"/> and <paramref name="repair"/> are the level
     /// controller's recovery actions; <paramref name="cycleCamera"/> switches the view of the vehicle shown.
     /// </summary>
-    public static PlayHud Build(Engine engine, Action reload, Action repair, Action cycleCamera)
+    public static PlayHudScreen Build(Engine engine, Action reload, Action repair, Action cycleCamera)
     {
         // The arrow keys steer here, so the HUD takes no focus moves from them.
         var canvas = UiBuilder.Canvas(engine, "HUD", navigable: false);
@@ -119,7 +119,7 @@ public sealed class PlayHud
         keys.CompleteBanner = elements[(int)Element.Complete];
         keys.FailedBanner = elements[(int)Element.Failed];
 
-        return new PlayHud { Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, TimeBar = timeBar, CheckBar = checkBar };
+        return new PlayHudScreen { Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, TimeBar = timeBar, CheckBar = checkBar };
     }
 
     private static (GameObject Group, GameObject Bar) Bar(GameObject canvas, string name, string caption, string labelName, string text)
