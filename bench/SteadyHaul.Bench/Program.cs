@@ -4,6 +4,7 @@ using SteadyHaul.Bench;
 //                                                       -- world [runs]
 //                                                       -- store
 //                                                       -- maps
+//                                                       -- routes [rig] [kmh]
 var which = args.Length > 0 ? args[0] : "frame";
 switch (which)
 {
@@ -16,11 +17,14 @@ switch (which)
     case "maps":
         MapsBench.Run();
         break;
+    case "routes":
+        RoutesBench.Run(args.Skip(1).ToArray());
+        break;
     case "store":
         StoreBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | maps");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | maps | routes [rig] [kmh]");
         Environment.Exit(2);
         break;
 }
