@@ -3,6 +3,7 @@ using SteadyHaul.Bench;
 // dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames]
 //                                                       -- world [runs]
 //                                                       -- store
+//                                                       -- store-open [rows]
 //                                                       -- maps
 //                                                       -- routes [rig] [kmh]
 var which = args.Length > 0 ? args[0] : "frame";
@@ -23,8 +24,11 @@ switch (which)
     case "store":
         StoreBench.Run(args.Skip(1).ToArray());
         break;
+    case "store-open":
+        StoreOpenBench.Run(args.Skip(1).ToArray());
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | maps | routes [rig] [kmh]");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | store-open [rows] | maps | routes [rig] [kmh]");
         Environment.Exit(2);
         break;
 }

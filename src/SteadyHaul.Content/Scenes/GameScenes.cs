@@ -1,3 +1,4 @@
+using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Scenes;
@@ -12,7 +13,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(SceneNames.Startup, StartupScene.Build);
-        scenes.Register(SceneNames.MainMenu, PlaceholderScene.Showing(SceneNames.MainMenu));
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.GamePlay, PlaceholderScene.Showing(SceneNames.GamePlay));
         scenes.Register(SceneNames.OffroadMode, PlaceholderScene.Showing(SceneNames.OffroadMode));
         scenes.Register(SceneNames.LevelEnd, PlaceholderScene.Showing(SceneNames.LevelEnd));
