@@ -14,19 +14,21 @@ namespace SteadyHaul.Content.Vehicles;
 /// </summary>
 public static class VehicleFactory
 {
-    private const float StaticSag = 0.1f;
-    private const float Travel = 0.3f;
-    private const float TrolleyTravel = 0.22f;
-    private const float TrolleySag = 0.07f;
+    internal const float StaticSag = 0.1f;
+    internal const float Travel = 0.3f;
+    internal const float TrolleyTravel = 0.22f;
+    internal const float TrolleySag = 0.07f;
     private const float BedTop = 0.3f;
 
     /// <summary>The rig of a garage slot: its vehicle, its trolley and, when asked, its cargo set.</summary>
-    public static Rig Spawn(Engine engine, int slot, Vector3 position, Quaternion rotation, bool withCargo) =>
-        Spawn(engine, slot, slot, position, rotation, withCargo ? slot : -1);
+    public static Rig Spawn(Engine engine, int slot, Vector3 position, Quaternion rotation, bool withCargo, Rgba? paint = null) =>
+        Spawn(engine, slot, slot, position, rotation, withCargo ? slot : -1, paint);
 
-    public static Rig Spawn(Engine engine, int vehicleIndex, int trolleyIndex, Vector3 position, Quaternion rotation, int cargoSet = -1)
+    /// <param name="paint">The body colour instead of the vehicle's own (a paint chosen in the garage).</param>
+    public static Rig Spawn(Engine engine, int vehicleIndex, int trolleyIndex, Vector3 position, Quaternion rotation, int cargoSet = -1, Rgba? paint = null)
     {
         var d = VehicleCatalog.Vehicles[vehicleIndex];
+        if (paint is { } p) d = d with { Paint = p };
         var (vehicle, controller, hitchLocal, cabEye) = BuildVehicle(engine, d, position, rotation);
         GameObject? trolley = null;
         var cargo = new List<CargoPiece>();
@@ -52,13 +54,16 @@ public static class VehicleFactory
         return pieces;
     }
 
+    /// <summary>The chassis bottom in the vehicle's local space.</summary>
+    internal static float FloorY(VehicleDefinition d) => -(Travel - StaticSag) - d.RearRadius + 0.35f;
+
     private static (GameObject, VehicleController, Vector3 Hitch, Vector3 CabEye) BuildVehicle(Engine engine, VehicleDefinition d, Vector3 ground, Quaternion rotation)
     {
         var root = engine.CreateObject(d.Name);
         root.Tag = Tags.Player;
         root.Transform.Position = ground + Vector3.UnitY * (d.RearRadius + Travel - StaticSag);
         root.Transform.Rotation = rotation;
-        var floorY = -(Travel - StaticSag) - d.RearRadius + 0.35f;
+        var floorY = FloorY(d);
         var half = d.BodyLength / 2;
 
         var lower = root.AddComponent<BoxCollider>();

@@ -63,6 +63,7 @@ public static class MainMenuScene
     {
         var canvas = UiBuilder.Canvas(engine, "top_bar", BarSortOrder);
         c.Menu.t_title = UiBuilder.Label(canvas, "t_title", main_UI.TitleMainMenu, Anchors.Top, new Vector2(0, 22), new Vector2(700, 64), 44);
+        canvas.AddComponent<TitleOverPanels>().Title = c.Menu.t_title;
         var coins = UiBuilder.Panel(canvas, "coins", new Vector2(250, 64), UiPalette.PanelDeep.WithAlpha(210), 32).At(Anchors.TopRight, new Vector2(-24, 22));
         var icon = UiBuilder.Image(coins.GameObject, "coin_icon", new Vector2(40, 40), UiPalette.Accent, 20).At(Anchors.Left, new Vector2(14, 0));
         icon.Round = true;
@@ -129,7 +130,7 @@ public static class MainMenuScene
         MenuText.Lines(panel.GameObject, "watch_video_text",
             $"A finished video pays {AdsManager.RewardCoins} coins.\nNo videos can be shown on this computer right now.",
             TextStyles.Body.In(UiPalette.TextDim), 740);
-        var back = UiBuilder.Button(panel.GameObject, "watch_video_back", "\u2190 Back", UiPalette.Action, new Vector2(240, 68));
+        var back = UiBuilder.Button(UiBuilder.Row(panel.GameObject, "watch_video_buttons").GameObject, "watch_video_back", "\u2190 Back", UiPalette.Action, new Vector2(240, 68));
         back.Bind(c.Menu, "back_from_watch_video");
         canvas.GetComponent<Canvas>()!.BackButton = back;
         canvas.Hide();

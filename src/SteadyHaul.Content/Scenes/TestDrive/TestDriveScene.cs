@@ -122,7 +122,7 @@ public static class TestDriveScene
         var controls = ControlsPanel.Build(engine);
         controls.OpenChanged = open =>
         {
-            input.InputEnabled = !open && drive.Pilot is null;
+            input.InputEnabled = !open && drive.Pilot is null && !hud.LeaveConfirm.IsOpen;
             if (!open) drive.ShowKeys();
         };
         hud.Controls.OnClick(controls.Open);
