@@ -17,17 +17,11 @@ public sealed class QuitSignalTests : IDisposable
     public async Task A_termination_signal_is_a_clean_quit_that_closes_the_store_and_logs_the_stop(string signal)
     {
         // Needs an X server of its own; machines without Xvfb have nothing to show here (CI installs it).
-        if (!File.Exists("/usr/bin/xvfb-run")) return;
+        if (!BuiltGame.CanOpenWindows) return;
         var log = Path.Combine(_dir, "game.log");
         var data = Path.Combine(_dir, "data");
-        var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x480x24",
-            DotnetHost(), Path.Combine(AppContext.BaseDirectory, "steadyhaul.dll"), "--data-dir", data, "--log", log])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var game = Process.Start(start)!;
+        using var server = new XvfbServer("-screen 0 640x480x24");
+        using var game = BuiltGame.On(server, "--data-dir", data, "--log", log);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         try
@@ -68,6 +62,4 @@ public sealed class QuitSignalTests : IDisposable
         }
         throw new TimeoutException($"no log line matching '{pattern}' within {Patience.TotalSeconds} s");
     }
-
-    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 }
