@@ -5,11 +5,11 @@ namespace SteadyHaul.Desktop.Tests.Hosting;
 /// <summary>The game built beside these tests, run as its own process.</summary>
 internal static class BuiltGame
 {
-    public static bool CanOpenWindows => File.Exists("/usr/bin/xvfb-run");
+    public static bool CanOpenWindows => File.Exists("/usr/bin/Xvfb");
 
-    /// <summary>Starts the game under a fresh Xvfb; <paramref name="serverArgs"/> are the X server's arguments.</summary>
-    public static Process UnderXvfb(string serverArgs, params string[] gameArgs) =>
-        Start("xvfb-run", ["-a", "-s", serverArgs, DotnetHost(), GameDll(), .. gameArgs], environment: null);
+    /// <summary>Starts the game on the given X server.</summary>
+    public static Process On(XvfbServer server, params string[] gameArgs) =>
+        Start(DotnetHost(), [GameDll(), .. gameArgs], new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
 
     public static Process Start(string program, IEnumerable<string> args, IDictionary<string, string?>? environment)
     {
@@ -27,4 +27,42 @@ internal static class BuiltGame
     public static string GameDll() => Path.Combine(AppContext.BaseDirectory, "steadyhaul.dll");
 
     public static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+}
+
+/// <summary>
+/// An Xvfb of its own for one test. The server picks a free display number itself and reports it
+/// (-displayfd), so tests of several projects or machines' users starting servers at once cannot
+/// race for the same number as "xvfb-run -a" can.
+/// </summary>
+internal sealed class XvfbServer : IDisposable
+{
+    private readonly Process _server;
+
+    public XvfbServer(string screenArgs)
+    {
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", .. screenArgs.Split(' ', StringSplitOptions.RemoveEmptyEntries)])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        _server = Process.Start(start)!;
+        _ = _server.StandardError.ReadToEndAsync();
+        var line = _server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+        if (line is null || !int.TryParse(line, out var number))
+        {
+            Dispose();
+            throw new InvalidOperationException($"Xvfb did not report a display (got '{line}').");
+        }
+        Display = $":{number}";
+    }
+
+    public string Display { get; }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited) _server.Kill();
+        _server.WaitForExit();
+        _server.Dispose();
+    }
 }

@@ -20,7 +20,8 @@ public sealed class QuitSignalTests : IDisposable
         if (!BuiltGame.CanOpenWindows) return;
         var log = Path.Combine(_dir, "game.log");
         var data = Path.Combine(_dir, "data");
-        using var game = BuiltGame.UnderXvfb("-screen 0 640x480x24", "--data-dir", data, "--log", log);
+        using var server = new XvfbServer("-screen 0 640x480x24");
+        using var game = BuiltGame.On(server, "--data-dir", data, "--log", log);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         try

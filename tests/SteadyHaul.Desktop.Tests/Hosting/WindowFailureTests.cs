@@ -17,7 +17,8 @@ public sealed class WindowFailureTests : IDisposable
         if (!BuiltGame.CanOpenWindows) return;
         var log = Path.Combine(_dir, "game.log");
 
-        using var game = BuiltGame.UnderXvfb(serverArgs, "--data-dir", Path.Combine(_dir, "data"), "--log", log, "--frames", "5");
+        using var server = new XvfbServer(serverArgs);
+        using var game = BuiltGame.On(server, "--data-dir", Path.Combine(_dir, "data"), "--log", log, "--frames", "5");
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         await game.WaitForExitAsync().WaitAsync(Patience);

@@ -127,14 +127,19 @@ public sealed class SelectionTests
         Assert.Equal(SceneNames.GamePlay, host.SceneName);
     }
 
-    [Fact]
-    public void Keys_alone_reach_a_level_and_back_walks_every_panel_to_the_exit_question()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_or_a_gamepad_reach_the_garage_and_back_walks_every_panel_to_the_exit_question(bool gamepad)
     {
         using var host = MenuHost.Launch();
         host.PastLoading();
+        void Down() { if (gamepad) host.Tap(PadButton.DpadDown); else host.Tap(Key.Down); }
+        void Confirm() { if (gamepad) host.Tap(PadButton.South); else host.Tap(Key.Enter); }
+        void Back() { if (gamepad) host.Tap(PadButton.East); else host.Tap(Key.Escape); }
         // The first move puts the focus on the first control, Play.
-        host.Tap(Key.Down);
-        host.Tap(Key.Enter);
+        Down();
+        Confirm();
         Assert.True(host.Shown("item_selection"));
         ChooseMapFromGarage(host);
         Assert.True(host.Shown("level_selection_panel"));
@@ -149,7 +154,7 @@ public sealed class SelectionTests
         ];
         foreach (var (shown, title) in walk)
         {
-            host.Tap(Key.Escape);
+            Back();
             Assert.True(host.Shown(shown), shown);
             Assert.Equal(title, host.Text("t_title"));
         }

@@ -63,6 +63,14 @@ internal static class MenuHost
     public static HeadlessHost ThroughGarage(this HeadlessHost host) =>
         host.Press("garage_select").Step().Press("tractor_to_trolley").Step().Press("trolley_select").Step();
 
+    public static void Tap(this HeadlessHost host, PadButton button)
+    {
+        host.Engine.Input.SetPadButton(button, true);
+        host.Step();
+        host.Engine.Input.SetPadButton(button, false);
+        host.Step();
+    }
+
     public static void Tap(this HeadlessHost host, Key key)
     {
         host.Engine.Input.SetKey(key, true);
