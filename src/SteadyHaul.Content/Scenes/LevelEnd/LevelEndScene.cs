@@ -33,7 +33,7 @@ public static class LevelEndScene
 
         var complete = UiBuilder.Column(column, "level_complete", spacing: 14).GameObject;
         UiBuilder.Label(complete, "level_complete_title", "Level complete!", TextStyles.Title with { Size = 64, Color = UiPalette.On });
-        var score = Figure(complete, "score", "Reward", UiPalette.Accent);
+        var score = Figure(complete, "score_text", "Reward", UiPalette.Accent);
         var fail = UiBuilder.Column(column, "level_fail", spacing: 14).GameObject;
         UiBuilder.Label(fail, "level_fail_title", "Level failed", TextStyles.Title with { Size = 64, Color = UiPalette.Danger });
         UiBuilder.Label(fail, "level_fail_text", "The load did not make it. Nothing is lost: try again.", TextStyles.Body.In(UiPalette.TextDim));

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Game.Economy;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
@@ -25,6 +27,8 @@ public static class WeaponScreen
         // Modal, so the menu behind it can neither be pressed nor take the focus.
         var modal = screen.AddComponent<UiModal>();
         var gun = screen.AddComponent<gun_selection>();
+        gun.click = screen.AddComponent<AudioSource>();
+        gun.click.Clip = SoundNames.Click;
 
         UiBuilder.Label(screen, "weapon_title", "Weapons", TextStyles.Title with { Size = 64 }, width: 600).At(Anchors.Top, new Vector2(0, 40));
         var back = UiBuilder.Button(screen, "weapon_back", "\u2190 Back", UiPalette.Quiet, new Vector2(200, 64)).At(Anchors.TopLeft, new Vector2(24, 40));
