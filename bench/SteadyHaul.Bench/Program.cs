@@ -5,6 +5,7 @@ using SteadyHaul.Bench;
 //                                                       -- store
 //                                                       -- store-open [rows]
 //                                                       -- maps
+//                                                       -- routes [rig] [kmh]
 var which = args.Length > 0 ? args[0] : "frame";
 switch (which)
 {
@@ -17,6 +18,9 @@ switch (which)
     case "maps":
         MapsBench.Run();
         break;
+    case "routes":
+        RoutesBench.Run(args.Skip(1).ToArray());
+        break;
     case "store":
         StoreBench.Run(args.Skip(1).ToArray());
         break;
@@ -24,7 +28,7 @@ switch (which)
         StoreOpenBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | store-open [rows] | maps");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | store-open [rows] | maps | routes [rig] [kmh]");
         Environment.Exit(2);
         break;
 }

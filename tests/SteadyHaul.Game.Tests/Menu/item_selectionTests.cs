@@ -121,6 +121,18 @@ public sealed class item_selectionTests
     }
 
     [Fact]
+    public void The_vehicle_driven_from_the_garage_wears_its_stored_paint()
+    {
+        using var host = Garage();
+        host.Press("garage_paint2").Step().Press("test_drive").Step(2);
+        Assert.Equal(SceneNames.TestDrive, host.SceneName);
+
+        var body = Platform.Vehicles.VehicleSettings.ActivePlayerVehicle!.GetComponent<Platform.Rendering.MeshRenderer>()!.Mesh!;
+        Assert.Contains(VehiclePaints.For(0)[1], body.Colors);
+        Assert.DoesNotContain(VehicleCatalog.Vehicles[0].Paint, body.Colors);
+    }
+
+    [Fact]
     public void Ownership_and_paints_outlast_a_restart_and_only_the_first_three_vehicles_take_paint()
     {
         var dir = Path.Combine(Path.GetTempPath(), "steadyhaul-garage-" + Guid.NewGuid().ToString("N"));

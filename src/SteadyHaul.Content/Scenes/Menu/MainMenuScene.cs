@@ -15,7 +15,6 @@ namespace SteadyHaul.Content.Scenes.Menu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const int BackdropSortOrder = 0;
     public const int BarSortOrder = 5;
 
     public static void Build(Engine engine)
@@ -46,16 +45,15 @@ public static class MainMenuScene
         menu.loading_panel = LoadingPanel(engine);
     }
 
-    /// <summary>What lies behind every panel: a plain sky with the game's name faint at the top.</summary>
+    /// <summary>
+    /// The menu's world, shown when the controller is created. The sky colour is all it holds; the
+    /// garage brings its own showroom, which nothing may veil.
+    /// </summary>
     private static GameObject Backdrop(Engine engine)
     {
-        var canvas = UiBuilder.Canvas(engine, "map", BackdropSortOrder);
-        var glow = UiBuilder.Stretch(canvas, "map_glow");
-        var image = glow.AddComponent<UiImage>();
-        image.Color = Rgba.FromHex(0x1F4466, 120);
-        image.RaycastTarget = false;
-        canvas.Hide();
-        return canvas;
+        var map = engine.CreateObject("map");
+        map.Hide();
+        return map;
     }
 
     /// <summary>The title and the coin balance, over every panel of the menu.</summary>
