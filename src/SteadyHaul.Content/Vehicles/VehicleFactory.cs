@@ -18,6 +18,7 @@ public static class VehicleFactory
     internal const float Travel = 0.3f;
     internal const float TrolleyTravel = 0.22f;
     internal const float TrolleySag = 0.07f;
+    private const float BedTop = 0.3f;
 
     /// <summary>The rig of a garage slot: its vehicle, its trolley and, when asked, its cargo set.</summary>
     public static Rig Spawn(Engine engine, int slot, Vector3 position, Quaternion rotation, bool withCargo, Rgba? paint = null) =>
@@ -39,6 +40,18 @@ public static class VehicleFactory
             if (cargoSet >= 0) LoadCargo(engine, VehicleCatalog.CargoSets[cargoSet], t, trolley.Transform, bedTop, cargo, controller);
         }
         return new Rig(vehicle, controller, trolley, cargo) { CabEye = cabEye };
+    }
+
+    /// <summary>
+    /// Another load for a spawned rig's trolley, packed as the catalog's sets are, on the bed where it
+    /// stands now. Empty when the rig has no trolley.
+    /// </summary>
+    public static List<CargoPiece> Load(Engine engine, Rig rig, int trolleyIndex, CargoSet set)
+    {
+        var pieces = new List<CargoPiece>();
+        if (rig.Trolley is null) return pieces;
+        LoadCargo(engine, set, VehicleCatalog.Trolleys[trolleyIndex], rig.Trolley.Transform, BedTop, pieces, rig.Controller);
+        return pieces;
     }
 
     /// <summary>The chassis bottom in the vehicle's local space.</summary>
@@ -129,7 +142,7 @@ public static class VehicleFactory
         var mountY = groundY + t.WheelRadius + TrolleyTravel - TrolleySag;
         root.Transform.Position = new Vector3(hitch.X, mountY, hitch.Z) - fwd * along;
         root.Transform.Rotation = rotation;
-        bedTop = 0.3f;
+        bedTop = BedTop;
 
         var bed = root.AddComponent<BoxCollider>();
         bed.Size = new Vector3(t.BedWidth, 0.14f, t.BedLength);

@@ -10,7 +10,7 @@ namespace SteadyHaul.Content.Vehicles;
 /// </summary>
 public static class VehiclePaints
 {
-    private static readonly Rgba[] Shared = [Rgba.FromHex(0xF2F2F2), Rgba.FromHex(0x1F2A36), Rgba.FromHex(0xE2B93B)];
+    private static readonly Rgba[] Shared = [Rgba.FromHex(0xF2F2F2), Rgba.FromHex(0x3FA7A0), Rgba.FromHex(0xE2B93B)];
 
     /// <summary>The choices of vehicle <paramref name="slot"/>; empty for a vehicle that cannot be repainted.</summary>
     public static IReadOnlyList<Rgba> For(int slot) =>

@@ -51,6 +51,14 @@ public static class VehicleShowpiece
     /// <summary>The body renderer of a showpiece made here.</summary>
     public static MeshRenderer Body(GameObject showpiece) => showpiece.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
 
+    // Built once per run: every hall and every menu visit shares the same few meshes.
+    private static readonly Lazy<MeshData[]>[] Painted = Enumerable.Range(0, VehicleCatalog.Count)
+        .Select(slot => new Lazy<MeshData[]>(() => VehiclePaints.For(slot).Select(p => BodyMesh(slot, p)).ToArray()))
+        .ToArray();
+
+    /// <summary>The body of vehicle <paramref name="slot"/> in each of its paints, colour number 1 first.</summary>
+    public static MeshData[] PaintedBodies(int slot) => slot >= 0 && slot < Painted.Length ? Painted[slot].Value : [];
+
     /// <summary>The body of vehicle <paramref name="slot"/> in a paint, as a showpiece or the drivable vehicle wears it.</summary>
     public static MeshData BodyMesh(int slot, Rgba paint)
     {

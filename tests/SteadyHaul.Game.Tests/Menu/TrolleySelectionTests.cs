@@ -40,6 +40,17 @@ public sealed class TrolleySelectionTests
     }
 
     [Fact]
+    public void The_rig_on_show_wears_the_paint_picked_in_the_garage()
+    {
+        using var host = item_selectionTests.Garage(stored: h => h.Store.Set(StoreKeys.BuyItem[2], 1));
+        host.Press("garage_next").Step().Press("garage_next").Step().Press("garage_paint4").Step().Press("garage_select").Step(2);
+
+        var body = VehicleShowpiece.Body(Component(host).items[2]);
+        Assert.Same(VehicleShowpiece.PaintedBodies(2)[3], body.Mesh);
+        Assert.Equal(VehiclePaints.For(2)[3], VehiclePaints.Chosen(host.Store, 2));
+    }
+
+    [Fact]
     public void The_views_switch_to_exactly_one_camera_and_panel_whatever_was_shown()
     {
         using var host = Trolleys(vehicle: 0);
@@ -80,6 +91,8 @@ public sealed class TrolleySelectionTests
         using var host = Trolleys(vehicle: 1, coins: price);
         host.Press("tractor_to_trolley").Step();
         Assert.False(host.Shown("trolley_select"));
+        Component(host).vehicle_select();
+        Assert.Equal(0, host.Store.Get(StoreKeys.BuyTrolley[1]));
 
         host.Press("trolley_buy").Step();
         Assert.Equal(1, host.Store.Get(new IntKey("BuyITrolley2")));

@@ -61,7 +61,15 @@ public sealed class item_selectionTests
         var log = host.LogLines.SkipWhile(l => !l.EndsWith("BUY1", StringComparison.Ordinal)).Take(3).Select(l => l[(l.LastIndexOf(' ') + 1)..]);
         Assert.Equal(["BUY1", "Coin", bought ? "BUY45" : "BUY2"], log);
 
-        if (bought) return;
+        if (bought)
+        {
+            // An owned vehicle is never paid for twice, even if its buy step is reached.
+            host.Store.Set(StoreKeys.TotalCash, price);
+            Component(host).buy_item();
+            Assert.Equal(price, host.Store.Get(StoreKeys.TotalCash));
+            Assert.False(host.Shown("garage_not_enough_cash"));
+            return;
+        }
         // The notice stays until the player closes it; nothing was spent meanwhile.
         host.Step(120);
         Assert.True(host.Shown("garage_not_enough_cash"));
@@ -118,6 +126,18 @@ public sealed class item_selectionTests
         Assert.True(host.Shown("trolley_selection_screen"));
         Assert.Equal(2, host.Store.Get(StoreKeys.SelectIem));
         Assert.Equal(0, host.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_vehicle_driven_from_the_garage_wears_its_stored_paint()
+    {
+        using var host = Garage();
+        host.Press("garage_paint2").Step().Press("test_drive").Step(2);
+        Assert.Equal(SceneNames.TestDrive, host.SceneName);
+
+        var body = Platform.Vehicles.VehicleSettings.ActivePlayerVehicle!.GetComponent<Platform.Rendering.MeshRenderer>()!.Mesh!;
+        Assert.Contains(VehiclePaints.For(0)[1], body.Colors);
+        Assert.DoesNotContain(VehicleCatalog.Vehicles[0].Paint, body.Colors);
     }
 
     [Fact]

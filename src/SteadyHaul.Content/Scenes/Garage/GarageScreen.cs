@@ -30,7 +30,7 @@ public static class GarageScreen
 
         var stand = Showroom.Build(engine, "garage_hall", root.Transform, HallOrigin, standRadius: 4.2f);
         stand.AddComponent<Turntable>();
-        Showroom.Camera(engine, "garage_camera", root.Transform, new Vector3(0, 3.6f, -10.5f), new Vector3(0, 0.6f, 0), fov: 52f);
+        Showroom.Camera(engine, "garage_camera", root.Transform, new Vector3(0, 3.4f, -9.5f), new Vector3(0, -0.35f, 0), fov: 52f);
 
         var count = VehicleCatalog.Count;
         garage.items = new GameObject[count];
@@ -46,9 +46,9 @@ public static class GarageScreen
             if (i < 3) bodies.Add(VehicleShowpiece.Body(item));
         }
         garage.car = bodies.ToArray();
-        garage.car1_mat = Paints(0);
-        garage.car2_mat = Paints(1);
-        garage.car3_mat = Paints(2);
+        garage.car1_mat = VehicleShowpiece.PaintedBodies(0);
+        garage.car2_mat = VehicleShowpiece.PaintedBodies(1);
+        garage.car3_mat = VehicleShowpiece.PaintedBodies(2);
 
         var canvas = UiBuilder.Canvas(engine, "garage_canvas", SortOrder);
         canvas.Transform.SetParent(root.Transform);
@@ -83,9 +83,6 @@ public static class GarageScreen
         return root;
     }
 
-    private static Platform.Rendering.MeshData[] Paints(int slot) =>
-        VehiclePaints.For(slot).Select(p => VehicleShowpiece.BodyMesh(slot, p)).ToArray();
-
     internal static UiButton Arrow(GameObject canvas, string name, string glyph, Vector2 anchor, float x) =>
         UiBuilder.Button(canvas, name, glyph, UiPalette.PanelDeep.WithAlpha(200), new Vector2(96, 132), TextStyles.Button with { Size = 56 })
             .At(anchor, new Vector2(x, -20));
@@ -102,7 +99,7 @@ public static class GarageScreen
     // One swatch per paint; the row shows only for the vehicles that can be repainted.
     private static void PaintRow(GameObject parent, item_selection garage)
     {
-        var row = UiBuilder.Row(parent, "garage_paints", spacing: 14, height: 56);
+        var row = UiBuilder.Row(parent, "garage_paints", spacing: 16, height: 66);
         UiBuilder.Label(row.GameObject, "garage_paint_caption", "Paint", TextStyles.Body.In(UiPalette.TextDim), width: 90);
         var choices = VehiclePaints.For(0).Count;
         var swatches = new UiImage[choices];
@@ -111,20 +108,33 @@ public static class GarageScreen
             var swatch = UiBuilder.Button(row.GameObject, "garage_paint" + n, "", UiPalette.Quiet, new Vector2(56, 56));
             swatch.Bind(garage, nameof(item_selection.change_color), n);
             swatches[n - 1] = swatch.GetComponent<UiImage>()!;
-            swatches[n - 1].CornerRadius = 28;
+
         }
         // The row hides itself, so the one that follows the index lives on the always-shown column.
+        // It follows the stored paint too, so the chosen swatch stands out as soon as it is picked.
         var follow = parent.AddComponent<FollowIndex>();
-        follow.Index = () => item_selection.item_counter;
-        follow.Apply = i =>
+        follow.Index = () =>
         {
+            var i = item_selection.item_counter;
+            var keys = Game.Flow.StoreKeys.VehicleColor;
+            return i * 100 + (i >= 0 && i < keys.Count ? Math.Max(1, Game.Flow.StoreAccess.Get(garage.Engine.Store, keys[i])) : 0);
+        };
+        follow.Apply = key =>
+        {
+            var i = key / 100;
             var paints = VehiclePaints.For(i);
             if (paints.Count == 0)
             {
                 row.GameObject.Hide();
                 return;
             }
-            for (var k = 0; k < swatches.Length && k < paints.Count; k++) swatches[k].Color = paints[k];
+            for (var k = 0; k < swatches.Length && k < paints.Count; k++)
+            {
+                swatches[k].Color = paints[k];
+                var chosen = k + 1 == key % 100;
+                swatches[k].GetComponent<UiRect>()!.Size = chosen ? new Vector2(66, 66) : new Vector2(48, 48);
+                swatches[k].CornerRadius = chosen ? 33 : 24;
+            }
             row.GameObject.Show();
         };
     }

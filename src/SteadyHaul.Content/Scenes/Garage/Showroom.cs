@@ -17,9 +17,9 @@ public static class Showroom
     private const float Depth = 14f;
     private const float Height = 9f;
 
-    private static readonly Rgba Floor = Rgba.FromHex(0x3C4450);
-    private static readonly Rgba Wall = Rgba.FromHex(0x53606E);
-    private static readonly Rgba Trim = Rgba.FromHex(0x2A313A);
+    private static readonly Rgba Floor = Rgba.FromHex(0x4A525E);
+    private static readonly Rgba Wall = Rgba.FromHex(0x7D8794);
+    private static readonly Rgba Trim = Rgba.FromHex(0x333B45);
     private static readonly Rgba Light = Rgba.FromHex(0xFFF4D6);
     private static readonly Rgba Stand = Rgba.FromHex(0x9AA5B1);
     private static readonly Rgba StandRim = Rgba.FromHex(0xF2A93B);
@@ -29,6 +29,9 @@ public static class Showroom
     {
         var root = engine.CreateObject(name, parent);
         root.Transform.LocalPosition = origin;
+        // The halls are the menu's only 3D: a bright, even light suits them.
+        engine.Environment.Ambient = 0.58f;
+        engine.Environment.SunIntensity = 0.7f;
 
         var hall = new MeshBuilder();
         hall.Box(new Vector3(0, -0.1f, 0), new Vector3(HalfWidth * 2, 0.2f, Depth * 2), Floor);
@@ -44,8 +47,6 @@ public static class Showroom
         var lights = new MeshBuilder();
         for (var x = -2; x <= 2; x++)
             lights.Box(new Vector3(x * 5.5f, Height - 0.15f, 2f), new Vector3(3.2f, 0.1f, 0.8f), Light);
-        for (var x = -1; x <= 1; x++)
-            lights.Box(new Vector3(x * 8f, Height * 0.62f, Depth - 0.15f), new Vector3(5f, 0.5f, 0.1f), Light);
         AddRenderer(root, "lights", lights.Build(), lit: false);
 
         var disc = new MeshBuilder();

@@ -38,7 +38,7 @@ public static class TrolleyScreen
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         for (var i = 0; i < count; i++)
         {
-            var rig = VehicleShowpiece.Rig(engine, "rig" + i, i, stand.Transform, VehiclePaints.Chosen(engine.Store, i), out var trolley);
+            var rig = VehicleShowpiece.Rig(engine, "rig" + i, i, stand.Transform, paint: null, out var trolley);
             rig.Transform.LocalPosition = VehicleSpot;
             rig.Transform.LocalRotation = facing;
             trolleyCentres[i] = VehicleSpot + Vector3.Transform(trolley, facing) + Vector3.UnitY * Showroom.StandHeight;
@@ -47,7 +47,7 @@ public static class TrolleyScreen
         }
 
         var vehicleTarget = VehicleSpot + new Vector3(0, 1.4f, 0);
-        carousel.tractorCam = Showroom.Camera(engine, "tractorCam", hall, vehicleTarget + new Vector3(-5.5f, 2.6f, -8.5f), vehicleTarget, fov: 50f);
+        carousel.tractorCam = Showroom.Camera(engine, "tractorCam", hall, vehicleTarget + new Vector3(-3.5f, 2.2f, -8.5f), vehicleTarget - new Vector3(0, 1.6f, 0), fov: 50f);
         carousel.trolleyCam = Showroom.Camera(engine, "trolleyCam", hall, new Vector3(-2f, 4.2f, -10.5f), trolleyCentres[0], fov: 50f);
         carousel.trolleyCam.Hide();
         var aim = carousel.trolleyCam.AddComponent<FollowIndex>();
@@ -62,17 +62,28 @@ public static class TrolleyScreen
         // Every visit opens in the tractor view on the vehicle chosen last in the garage.
         root.AddComponent<OnShow>().Shown = () =>
         {
+            for (var i = 0; i < count; i++) Repaint(engine, carousel.items[i], i);
             carousel.select_vehicle(Math.Clamp(engine.Store.Get(StoreKeys.SelectIem), 0, count - 1));
             carousel.backFronTrolleySelection();
         };
         return root;
     }
 
+    // The garage may have repainted a vehicle since the last visit.
+    private static void Repaint(Engine engine, GameObject rig, int slot)
+    {
+        var bodies = VehicleShowpiece.PaintedBodies(slot);
+        if (bodies.Length == 0) return;
+        var n = engine.Store.Get(StoreKeys.VehicleColor[slot]);
+        VehicleShowpiece.Body(rig).Mesh = bodies[n >= 1 && n <= bodies.Length ? n - 1 : 0];
+    }
+
     private static void Aim(GameObject camera, Vector3 target)
     {
-        var eye = new Vector3(target.X - 2.5f, 4.2f, -10.5f);
+        // From behind and to the left of the trolley, so it fills the view and the vehicle recedes.
+        var eye = target + new Vector3(-6.5f, 3.4f, -7.5f);
         camera.Transform.LocalPosition = eye;
-        camera.Transform.LocalRotation = Platform.Vehicles.Controls.LookRotation.Toward(target + Vector3.UnitY * 0.6f - eye, Vector3.UnitY);
+        camera.Transform.LocalRotation = Platform.Vehicles.Controls.LookRotation.Toward(target - Vector3.UnitY * 0.9f - eye, Vector3.UnitY);
     }
 
     private static GameObject TractorView(Engine engine, GameObject root, TrolleySelection carousel, Action onBack)
@@ -91,7 +102,8 @@ public static class TrolleyScreen
         var column = UiBuilder.Stack(panel.GameObject, vertical: true, spacing: 12, padding: UiInsets.Symmetric(28, 18), fit: true).GameObject;
         var name = UiBuilder.Label(column, "tractor_name", "", TextStyles.Heading with { Size = 38 });
         var detail = UiBuilder.Label(column, "tractor_detail", "Now pick the trolley it tows.", TextStyles.Small with { Size = 22 });
-        var next = UiBuilder.Button(column, "tractor_to_trolley", "Trolley \u2192", UiPalette.Accent, new Vector2(300, 72), TextStyles.Button with { Size = 34 });
+        var row = UiBuilder.Row(column, "tractor_actions", height: 72);
+        var next = UiBuilder.Button(row.GameObject, "tractor_to_trolley", "Trolley \u2192", UiPalette.Accent, new Vector2(300, 72), TextStyles.Button with { Size = 34 });
         next.Bind(carousel, nameof(TrolleySelection.showTrolleySelection));
         var follow = name.GameObject.AddComponent<FollowIndex>();
         follow.Index = () => TrolleySelection.item_counter;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
@@ -15,7 +16,6 @@ namespace SteadyHaul.Content.Scenes.Menu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const int BackdropSortOrder = 0;
     public const int BarSortOrder = 5;
 
     public static void Build(Engine engine)
@@ -33,6 +33,7 @@ public static class MainMenuScene
         menu.map = Backdrop(engine);
         TopBar(engine, c);
         menu.main_menu_panel = MainPanel(engine, c);
+        PromoBanners.Place(menu.main_menu_panel, PromoBanners.MenuSpots);
         (menu.item_selection, menu.tractors) = MenuHooks.Garage(engine, c);
         SelectionPanels.Build(engine, c, menu.item_selection);
         menu.setting_panel = SettingsPanel.Build(engine, c);
@@ -46,16 +47,15 @@ public static class MainMenuScene
         menu.loading_panel = LoadingPanel(engine);
     }
 
-    /// <summary>What lies behind every panel: a plain sky with the game's name faint at the top.</summary>
+    /// <summary>
+    /// The menu's world, shown when the controller is created. The sky colour is all it holds; the
+    /// garage brings its own showroom, which nothing may veil.
+    /// </summary>
     private static GameObject Backdrop(Engine engine)
     {
-        var canvas = UiBuilder.Canvas(engine, "map", BackdropSortOrder);
-        var glow = UiBuilder.Stretch(canvas, "map_glow");
-        var image = glow.AddComponent<UiImage>();
-        image.Color = Rgba.FromHex(0x1F4466, 120);
-        image.RaycastTarget = false;
-        canvas.Hide();
-        return canvas;
+        var map = engine.CreateObject("map");
+        map.Hide();
+        return map;
     }
 
     /// <summary>The title and the coin balance, over every panel of the menu.</summary>

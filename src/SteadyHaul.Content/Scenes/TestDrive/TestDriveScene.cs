@@ -72,7 +72,7 @@ public static class TestDriveScene
 
         var index = Math.Clamp(VehicleIndex, 0, VehicleCatalog.Count - 1);
         var (start, heading) = startPose;
-        var rig = VehicleFactory.Spawn(engine, index, start, heading, withCargo: true);
+        var rig = VehicleFactory.Spawn(engine, index, start, heading, withCargo: true, VehiclePaints.Chosen(engine.Store, index));
         VehicleSettings.ActivePlayerVehicle = rig.Controller;
 
         var cameraObject = engine.CreateObject("MainCamera");
