@@ -1,3 +1,4 @@
+using SteadyHaul.Content.Scenes.LevelEnd;
 using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Game.Flow;
@@ -16,7 +17,7 @@ public static class GameScenes
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.GamePlay, PlaceholderScene.Showing(SceneNames.GamePlay));
         scenes.Register(SceneNames.OffroadMode, PlaceholderScene.Showing(SceneNames.OffroadMode));
-        scenes.Register(SceneNames.LevelEnd, PlaceholderScene.Showing(SceneNames.LevelEnd));
+        scenes.Register(SceneNames.LevelEnd, LevelEndScene.Build);
         scenes.Register(SceneNames.TestDrive, TestDriveScene.Build);
     }
 }

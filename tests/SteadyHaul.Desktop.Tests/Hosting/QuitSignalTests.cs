@@ -1,12 +1,10 @@
 using System.Diagnostics;
-using System.Text.RegularExpressions;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
 /// <summary>The built game in a real window under Xvfb, stopped the way a system stops a program.</summary>
 public sealed class QuitSignalTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private readonly string _dir = Directory.CreateTempSubdirectory("steadyhaul-signal-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -26,11 +24,11 @@ public sealed class QuitSignalTests : IDisposable
         var errors = game.StandardError.ReadToEndAsync();
         try
         {
-            var pid = await WaitForLog(log, @"starting \(process (\d+)\)");
-            await WaitForLog(log, "Loading scene");
+            var pid = await BuiltGame.WaitForLog(log, @"starting \(process (\d+)\)");
+            await BuiltGame.WaitForLog(log, "Loading scene");
 
             using (var kill = Process.Start("kill", [$"-{signal}", pid])!) await kill.WaitForExitAsync();
-            await game.WaitForExitAsync().WaitAsync(Patience);
+            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
         }
         finally
         {
@@ -44,22 +42,5 @@ public sealed class QuitSignalTests : IDisposable
         // SQLite removes the write-ahead log only when the last connection closes properly.
         Assert.True(File.Exists(Path.Combine(data, "store.db")));
         Assert.False(File.Exists(Path.Combine(data, "store.db-wal")), "the store was not closed");
-    }
-
-    /// <summary>Waits until the log has a line matching the pattern; returns its first group.</summary>
-    private static async Task<string> WaitForLog(string log, string pattern)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            if (File.Exists(log))
-            {
-                using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-                var match = Regex.Match(await reader.ReadToEndAsync(), pattern);
-                if (match.Success) return match.Groups.Count > 1 ? match.Groups[1].Value : match.Value;
-            }
-            await Task.Delay(100);
-        }
-        throw new TimeoutException($"no log line matching '{pattern}' within {Patience.TotalSeconds} s");
     }
 }

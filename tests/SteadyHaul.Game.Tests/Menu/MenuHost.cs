@@ -49,6 +49,10 @@ internal static class MenuHost
     {
         var o = host.Engine.CreateObject("test_promotion");
         o.KeepAcrossScenes = true;
+        // The promotion loads its picture from the manager once it starts.
+        var manager = CPManager.Instance;
+        manager.InterstitialAdTexture = new Sprite("test_promotion", 1, 1, new byte[4]);
+        manager.IsInterstitialAdReadyToDisplay = true;
         var ad = o.AddComponent<CPInterstitialAd>();
         ad.IsAdLoaded = true;
         AdsManager.Instance!.CPAdd = ad;

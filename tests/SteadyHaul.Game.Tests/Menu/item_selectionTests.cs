@@ -61,7 +61,15 @@ public sealed class item_selectionTests
         var log = host.LogLines.SkipWhile(l => !l.EndsWith("BUY1", StringComparison.Ordinal)).Take(3).Select(l => l[(l.LastIndexOf(' ') + 1)..]);
         Assert.Equal(["BUY1", "Coin", bought ? "BUY45" : "BUY2"], log);
 
-        if (bought) return;
+        if (bought)
+        {
+            // An owned vehicle is never paid for twice, even if its buy step is reached.
+            host.Store.Set(StoreKeys.TotalCash, price);
+            Component(host).buy_item();
+            Assert.Equal(price, host.Store.Get(StoreKeys.TotalCash));
+            Assert.False(host.Shown("garage_not_enough_cash"));
+            return;
+        }
         // The notice stays until the player closes it; nothing was spent meanwhile.
         host.Step(120);
         Assert.True(host.Shown("garage_not_enough_cash"));

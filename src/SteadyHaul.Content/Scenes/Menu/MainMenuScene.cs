@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
@@ -32,6 +33,7 @@ public static class MainMenuScene
         menu.map = Backdrop(engine);
         TopBar(engine, c);
         menu.main_menu_panel = MainPanel(engine, c);
+        PromoBanners.Place(menu.main_menu_panel, PromoBanners.MenuSpots);
         (menu.item_selection, menu.tractors) = MenuHooks.Garage(engine, c);
         SelectionPanels.Build(engine, c, menu.item_selection);
         menu.setting_panel = SettingsPanel.Build(engine, c);

@@ -26,6 +26,7 @@ public sealed class PlayHudScreen
 
     public const int ElementCount = 16;
 
+    public required GameObject Canvas { get; init; }
     public required playUI Ui { get; init; }
     public required SystemSetting Settings { get; init; }
     public required PlayHudKeys Keys { get; init; }
@@ -119,7 +120,7 @@ public sealed class PlayHudScreen
         keys.CompleteBanner = elements[(int)Element.Complete];
         keys.FailedBanner = elements[(int)Element.Failed];
 
-        return new PlayHudScreen { Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, TimeBar = timeBar, CheckBar = checkBar };
+        return new PlayHudScreen { Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, TimeBar = timeBar, CheckBar = checkBar };
     }
 
     private static (GameObject Group, GameObject Bar) Bar(GameObject canvas, string name, string caption, string labelName, string text)

@@ -64,6 +64,9 @@ internal sealed class HudPlayScene : IDisposable
 
         Hud = PlayHudScreen.Build(e, () => Reloads++, () => VehicleSettings.ActivePlayerVehicle?.Repair(), () => { });
         CargoPopup.Build(e, Rigs, Hud);
+        // A straight route north from the played rig.
+        var start = Rigs[played].Vehicle.Transform.Position;
+        PlayHudMinimap.Build(Hud, [start, start + new Vector3(0, 0, 600)]);
         PlayHudArrow.Build(e);
     }
 
