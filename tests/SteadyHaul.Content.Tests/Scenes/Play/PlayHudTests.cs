@@ -121,4 +121,31 @@ public sealed class PlayHudTests
         Assert.Equal(s.Played.Vehicle.Transform.Position.Y + PlayHudArrow.Height, arrow.Position.Y, 2);
         Assert.True(arrow.Forward.X > 0.99f, $"forward {arrow.Forward}");
     }
+
+    [Fact]
+    public void A_piece_of_the_load_on_the_ground_shows_the_failed_banner_and_a_won_level_keeps_its_complete_one()
+    {
+        using (var s = new HudPlayScene())
+        {
+            ChooseFirstLoad(s);
+            var piece = s.Object("cargo_load_1").GetComponentInChildren<SteadyHaul.Content.Vehicles.CargoPiece>()!;
+            piece.GetComponent<RigidBody>()!.Teleport(piece.Transform.Position + new System.Numerics.Vector3(6, -0.5f, 0), piece.Transform.Rotation);
+            Assert.True(s.Host.RunUntil(() => piece.HasTouchedGround, 3));
+            s.Host.Step();
+            Assert.True(s.Shown("level_failed"));
+            Assert.False(s.Shown("level_complete"));
+        }
+        using (var s = new HudPlayScene())
+        {
+            ChooseFirstLoad(s);
+            level_handeling.is_complete = true;
+            s.Host.Step();
+            var piece = s.Object("cargo_load_1").GetComponentInChildren<SteadyHaul.Content.Vehicles.CargoPiece>()!;
+            piece.GetComponent<RigidBody>()!.Teleport(piece.Transform.Position + new System.Numerics.Vector3(6, -0.5f, 0), piece.Transform.Rotation);
+            Assert.True(s.Host.RunUntil(() => piece.HasTouchedGround, 3));
+            s.Host.Step();
+            Assert.True(s.Shown("level_complete"));
+            Assert.False(s.Shown("level_failed"));
+        }
+    }
 }
