@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Menu;
+using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
@@ -55,6 +56,7 @@ public static class LevelEndScene
         UiBuilder.Button(actions, "next", "Next \u2192", UiPalette.Action, ActionSize).Bind(end, nameof(level_end.next));
 
         Promoted(canvas, end);
+        PromoBanners.Place(canvas, PromoBanners.LevelEndSpots);
 
         end.level_complete = complete;
         end.level_fail = fail;
