@@ -1,3 +1,4 @@
+using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Scenes;
@@ -13,8 +14,8 @@ public static class GameScenes
     {
         scenes.Register(SceneNames.Startup, StartupScene.Build);
         scenes.Register(SceneNames.MainMenu, PlaceholderScene.Showing(SceneNames.MainMenu));
-        scenes.Register(SceneNames.GamePlay, PlaceholderScene.Showing(SceneNames.GamePlay));
-        scenes.Register(SceneNames.OffroadMode, PlaceholderScene.Showing(SceneNames.OffroadMode));
+        scenes.Register(SceneNames.GamePlay, PlayScene.BuildGamePlay);
+        scenes.Register(SceneNames.OffroadMode, PlayScene.BuildOffroad);
         scenes.Register(SceneNames.LevelEnd, PlaceholderScene.Showing(SceneNames.LevelEnd));
         scenes.Register(SceneNames.TestDrive, TestDriveScene.Build);
     }
