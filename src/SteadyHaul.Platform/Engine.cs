@@ -40,7 +40,7 @@ public sealed partial class Engine : IDisposable
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Ui = new UiSystem(this);
+        Ui = new UiSystem(this) { Navigation = ActionNavigation.From(Actions) };
         MakeCurrent();
     }
 

@@ -43,5 +43,8 @@ public static class SharedManagers
 
         // The full-screen promotion is assigned to the ads manager once the promotion feed exists.
         engine.CreateObject("AdsManager").AddComponent<AdsManager>();
+
+        // The gift countdown runs in every scene, so it lives here too.
+        engine.CreateObject("GiftManager").AddComponent<GiftManager>();
     }
 }

@@ -4,17 +4,21 @@ using Raylib_cs;
 using SteadyHaul.Desktop.Rendering;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Desktop.Ui;
 
 /// <summary>
 /// The F3 overlay: frame rate, frame and logic time, what was drawn and the engine's exception count.
-/// Its text is rebuilt four times a second, so it allocates little even while shown.
+/// Its text is rebuilt four times a second, so it allocates little even while shown. It sits at the
+/// left edge below the dashboard, where no HUD read-out is, and scales with the window as the UI does.
 /// </summary>
 public sealed class DebugOverlay
 {
     private const double RefreshSeconds = 0.25;
-    private const float TextPixels = 18f;
+    private const float TextPixels = 16f;
+    /// <summary>Top of the panel as a share of the window's height: under the dashboard and its buttons.</summary>
+    private const float TopShare = 0.53f;
     private static readonly Rgba Back = Rgba.FromHex(0x000000, 210);
     private static readonly Rgba Ink = Rgba.FromHex(0xE8F0F8);
     private static readonly Rgba Alarm = Rgba.FromHex(0xFF6B5B);
@@ -47,18 +51,25 @@ public sealed class DebugOverlay
             var logicMs = _logicSum / _frames * 1000.0;
             var fps = frameMs > 0 ? 1000.0 / frameMs : 0;
             _lines = string.Create(CultureInfo.InvariantCulture,
-                $"{fps:0} fps   frame {frameMs:0.0} ms   logic {logicMs:0.00} ms\n" +
-                $"draws {stats.MeshDraws}   triangles {stats.Triangles}   culled {stats.Culled}   ui {stats.UiItems}   meshes {uploadedMeshes}\n" +
+                $"{fps:0} fps   frame {frameMs:0.0} ms\n" +
+                $"logic {logicMs:0.00} ms   ui {stats.UiItems}\n" +
+                $"draws {stats.MeshDraws}   culled {stats.Culled}\n" +
+                $"triangles {stats.Triangles}   meshes {uploadedMeshes}\n" +
                 $"exceptions {engine.ExceptionCount}   scene {engine.Scenes.ActiveSceneName}");
             _frameSum = _logicSum = 0;
             _frames = 0;
             _sinceRefresh = 0;
         }
-        var font = _fonts.Pick(TextPixels);
-        var spacing = _fonts.Path is null ? TextPixels / 10f : 0f;
-        var size = TextPainter.Measure(font, _lines, TextPixels, spacing);
-        Raylib.DrawRectangleRec(new Rectangle(8, 8, size.X + 20, size.Y + 16), Back.ToRaylib());
+        var screen = engine.ScreenSize;
+        var scale = Canvas.DefaultScale(screen);
+        var px = TextPixels * scale;
+        var font = _fonts.Pick(px);
+        var spacing = _fonts.Path is null ? px / 10f : 0f;
+        var size = TextPainter.Measure(font, _lines, px, spacing);
+        var pad = 10f * scale;
+        var at = new Vector2(20f * scale, MathF.Round(screen.Y * TopShare));
+        Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y, size.X + 2 * pad, size.Y + 2 * pad), Back.ToRaylib());
         var ink = engine.ExceptionCount > 0 ? Alarm : Ink;
-        TextPainter.Draw(font, _lines, new Vector2(18, 16), TextPixels, spacing, ink.ToRaylib());
+        TextPainter.Draw(font, _lines, at + new Vector2(pad, pad), px, spacing, ink.ToRaylib());
     }
 }

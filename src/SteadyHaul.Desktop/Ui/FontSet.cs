@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Raylib_cs;
 using SteadyHaul.Platform.App;
 
@@ -83,29 +81,8 @@ public sealed class FontSet : IDisposable
         return null;
     }
 
-    private static string? AskFontConfig(GameLog log)
-    {
-        if (OperatingSystem.IsWindows()) return null;
-        var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add("-f");
-        start.ArgumentList.Add("%{file}");
-        start.ArgumentList.Add("DejaVu Sans:bold");
-        try
-        {
-            using var process = Process.Start(start);
-            if (process is null) return null;
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(3000)) return null;
-            var isOutline = output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return isOutline && File.Exists(output) ? output : null;
-        }
-        catch (Win32Exception ex)
-        {
-            // No fontconfig on this system: the common paths are tried next.
-            log.Info($"fc-match is not available ({ex.Message}).");
-            return null;
-        }
-    }
+    private static string? AskFontConfig(GameLog log) =>
+        OperatingSystem.IsWindows() ? null : FontConfigQuery.Ask("fc-match", ["-f", "%{file}", "DejaVu Sans:bold"], FontConfigQuery.DefaultLimit, log);
 
     /// <summary>ASCII, Latin-1 and the punctuation and symbols the game's texts use.</summary>
     private static int[] Codepoints()

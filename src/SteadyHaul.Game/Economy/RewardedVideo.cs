@@ -1,12 +1,11 @@
+using System.Globalization;
+using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Game.Economy;
 
-/// <summary>
-/// The main menu's coin label and its credit operation. The watch-video button and the rest of the
-/// menu's reward screen are still to come.
-/// </summary>
+/// <summary>The main menu's coin label, its credit operation and the watch-video button.</summary>
 public sealed class RewardedVideo : Component
 {
     public UiText? t_total_coins;
@@ -22,6 +21,19 @@ public sealed class RewardedVideo : Component
     public void show_coin_text(int val)
     {
         i_cash = Coins.Credit(Engine.Store, val);
-        if (t_total_coins is not null) t_total_coins.Text = i_cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (t_total_coins is not null) t_total_coins.Text = i_cash.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Asks for a rewarded video. Nothing is paid here: only a completed video pays.</summary>
+    public void ShowAd() => AdsManager.Instance?.ShowRewardedVideoAd();
+
+    /// <summary>
+    /// Pays a menu reward (the gift, a calendar day) through the menu's coin label, or straight into
+    /// the balance when no menu is there to show it: a reward already taken is never lost.
+    /// </summary>
+    public static void CreditCoins(int val)
+    {
+        if (Instance is { } menu) menu.show_coin_text(val);
+        else Coins.Credit(Engine.Current.Store, val);
     }
 }

@@ -2,21 +2,28 @@ using System.Diagnostics;
 
 namespace SteadyHaul.Platform.App;
 
-/// <summary>Quit, open an address, the application's identifier and random numbers.</summary>
+/// <summary>Quit, open an address, the application's identifier, random numbers and the calendar clock.</summary>
 public sealed class AppServices
 {
     private readonly GameLog _log;
     private Random _random;
 
-    public AppServices(GameLog log, string applicationId, int? randomSeed = null, Action<string>? opener = null)
+    public AppServices(GameLog log, string applicationId, int? randomSeed = null, Action<string>? opener = null, TimeProvider? clock = null)
     {
         _log = log;
         ApplicationId = applicationId;
+        Clock = clock ?? TimeProvider.System;
         _random = randomSeed is { } seed ? new Random(seed) : new Random();
         Opener = opener ?? OpenWithSystem;
     }
 
     public string ApplicationId { get; }
+
+    /// <summary>The date and time of day where the player is; hosts may set their own.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>Today's date in the player's time zone.</summary>
+    public DateOnly Today => DateOnly.FromDateTime(Clock.GetLocalNow().DateTime);
     public bool QuitRequested { get; private set; }
 
     /// <summary>Hands an accepted address to the system; replaced by hosts that must not launch anything.</summary>

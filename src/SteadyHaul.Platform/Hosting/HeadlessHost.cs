@@ -17,14 +17,14 @@ public sealed class HeadlessHost : IDisposable
     public const string DefaultApplicationId = "steadyhaul.headless";
 
     public HeadlessHost(Action<SceneManager> register, string? dataDir = null, int randomSeed = 1234, bool logToConsole = false,
-        string applicationId = DefaultApplicationId, IAudioBackend? audio = null)
+        string applicationId = DefaultApplicationId, IAudioBackend? audio = null, TimeProvider? clock = null)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "steadyhaul-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Log = new GameLog(Path.Combine(DataDir, "steadyhaul.log"), console: logToConsole);
         Store = SqliteStore.Open(DataDir, Log);
-        var app = new AppServices(Log, applicationId, randomSeed, opener: OpenedAddresses.Add);
+        var app = new AppServices(Log, applicationId, randomSeed, opener: OpenedAddresses.Add, clock: clock);
         Engine = new Engine(Store, Log, app, audio);
         register(Engine.Scenes);
     }

@@ -21,9 +21,6 @@ public sealed class InputBindings
 
     private InputBindings(IKeyValueStore store) : this() => _store = store;
 
-    /// <summary>Raised after any change, so panels and readers can refresh.</summary>
-    public event Action? Changed;
-
     /// <summary>The defaults with the player's stored changes on top. Unreadable stored values keep the default and are logged.</summary>
     public static InputBindings Load(IKeyValueStore store, GameLog? log = null)
     {
@@ -47,7 +44,7 @@ public sealed class InputBindings
     public Binding Get(InputAction action, BindingSlot slot) => _slots[(int)action, (int)slot];
 
     /// <summary>
-    /// Puts a binding into a slot. If an action read at the same moment already has it, that action
+    /// Puts a binding into a slot (<see cref="Binding.None"/> empties it). If an action read at the same moment already has it, that action
     /// takes this slot's old binding in exchange. Refused when the exchange cannot be clean: the slot
     /// was empty and the other action would be left with nothing on that device, more than one action
     /// holds the binding, or the old binding would clash where it lands.
@@ -62,7 +59,6 @@ public sealed class InputBindings
         if (holders.Count == 0)
         {
             Write(action, slot, binding);
-            Changed?.Invoke();
             return RebindResult.Bound;
         }
         var (otherAction, otherSlot) = holders[0];
@@ -73,16 +69,7 @@ public sealed class InputBindings
 
         Write(action, slot, binding);
         Write(otherAction, otherSlot, old);
-        Changed?.Invoke();
         return RebindResult.Swapped;
-    }
-
-    /// <summary>Empties a slot (the panel's "clear").</summary>
-    public void Clear(InputAction action, BindingSlot slot)
-    {
-        if (Get(action, slot).IsNone) return;
-        Write(action, slot, Binding.None);
-        Changed?.Invoke();
     }
 
     /// <summary>Every slot back to the action table's default, stored as such.</summary>
@@ -92,7 +79,6 @@ public sealed class InputBindings
         if (_store is not null)
             foreach (var info in ActionTable.All)
                 foreach (var slot in Slots) _store.SetInt(StoreKey(info.Action, slot), info.Default(slot).Encode());
-        Changed?.Invoke();
     }
 
     /// <summary>The slots that would clash with this binding in the given slot.</summary>

@@ -5,13 +5,20 @@ using SteadyHaul.Platform.App;
 namespace SteadyHaul.Platform.Storage;
 
 /// <summary>
-/// The persistent store: every value lives in memory from the open on, so reads cost a dictionary
-/// lookup; writes are queued and <see cref="Commit"/> saves them in one SQLite transaction. When the
-/// file cannot be written the game goes on from memory and the commit is retried with a back-off.
+/// The persistent store. A key is read from the file the first time it is asked for and kept in memory
+/// from then on, so a start costs the same however much else the file holds, and later reads cost a
+/// dictionary lookup; writes are queued and <see cref="Commit"/> saves them in one SQLite transaction.
+/// Values never read are never written over: when the file is there but cannot be written (another
+/// copy of the game holds it, a read-only folder, a lock that outlasts the wait), the game reads what
+/// it can and saves nothing this run, and says so. When there is no file and it cannot be made yet,
+/// the game runs from memory and saving is retried with a back-off.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
     public const string FileName = "store.db";
+
+    /// <summary>Held by the running copy of the game, so a second copy knows it must not write.</summary>
+    public const string LockFileName = "store.db.lock";
 
     private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan LastRetryDelay = TimeSpan.FromSeconds(16);
@@ -21,10 +28,12 @@ public sealed class SqliteStore : IKeyValueStore
     private readonly GameLog _log;
     private readonly TimeProvider _clock;
     private StoreFile? _file;
+    private FileStream? _lock;
     private HashSet<string>? _nanKeys;
     private long _retryAt;
     private TimeSpan _retryDelay = FirstRetryDelay;
     private int _failedAttempts;
+    private bool _rewriteAll;
     private bool _disposed;
 
     private SqliteStore(string path, GameLog log, TimeProvider clock)
@@ -39,8 +48,11 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Keys whose latest value is not saved yet; several writes to one key count once.</summary>
     public int PendingWrites => _dirty.Count;
 
-    /// <summary>False while the store runs in memory only (the file could not be opened yet).</summary>
-    public bool IsPersistent => _file is not null;
+    /// <summary>True while the store can save to its file.</summary>
+    public bool IsPersistent => _file is { CanWrite: true } && NotSaving is null;
+
+    /// <summary>Why nothing of this run is saved, once that is decided; null while saving is on or retried.</summary>
+    public string? NotSaving { get; private set; }
 
     public static SqliteStore Open(string directory, GameLog log) => Open(directory, log, TimeProvider.System);
 
@@ -52,9 +64,9 @@ public sealed class SqliteStore : IKeyValueStore
         return store;
     }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v.AsInt() : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Find(key, out var v) ? v.AsInt() : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) ? v.AsFloat() : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Find(key, out var v) ? v.AsFloat() : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Int(value));
 
@@ -72,7 +84,7 @@ public sealed class SqliteStore : IKeyValueStore
 
     public void Commit()
     {
-        if (_dirty.Count == 0 || _disposed) return;
+        if (_dirty.Count == 0 || _disposed || NotSaving is not null) return;
         if (_failedAttempts > 0 && _clock.GetTimestamp() < _retryAt) return;
         TryCommit();
     }
@@ -81,11 +93,41 @@ public sealed class SqliteStore : IKeyValueStore
     {
         if (_disposed) return;
         // The last chance to save: no back-off.
-        if (_dirty.Count > 0 && !TryCommit())
+        if (_dirty.Count > 0 && NotSaving is not null)
+            _log.Warn($"Store '{FilePath}': {_dirty.Count} changed values of this run were not saved ({NotSaving}).");
+        else if (_dirty.Count > 0 && !TryCommit())
             _log.Error($"Store '{FilePath}' closed with {_dirty.Count} unsaved changes.");
         _disposed = true;
         _file?.Dispose();
         _file = null;
+        _lock?.Dispose();
+        _lock = null;
+    }
+
+    private bool Find(string key, out StoredValue value)
+    {
+        if (!_values.TryGetValue(key, out value))
+        {
+            value = ReadFromFile(key);
+            _values.Add(key, value);
+        }
+        return !value.Absent;
+    }
+
+    private StoredValue ReadFromFile(string key)
+    {
+        if (_file is null) return StoredValue.Missing;
+        try
+        {
+            if (_file.Read(key, out var problem) is { } value) return value;
+            if (problem is not null) _log.Warn($"Store row '{key}' is skipped: {problem}; the key reads as never written.");
+        }
+        catch (SqliteException ex)
+        {
+            // The value may be there: the game must not save a value it derived from a read that failed.
+            StopSaving($"'{key}' could not be read ({ex.Message})");
+        }
+        return StoredValue.Missing;
     }
 
     private void Set(string key, StoredValue value)
@@ -101,16 +143,49 @@ public sealed class SqliteStore : IKeyValueStore
     {
         try
         {
+            TakeLock();
             Connect();
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Whatever stops the file, the game starts. The player's progress still shows if the file can at least be read.
-            var rows = StoreFile.TryReadOnly(FilePath, out var skipped);
-            if (rows is not null) Merge(rows, skipped);
-            var what = rows is null ? "no saved values could be read" : $"{rows.Count} saved values read";
-            _log.Error($"Store '{FilePath}' cannot be opened ({ex.Message}); running in memory ({what}), saving is retried later.");
-            ScheduleRetry();
+            _file?.Dispose();
+            _file = null;
+            if (ex is not StoreInUseException && !File.Exists(FilePath))
+            {
+                // Nothing saved is there to overwrite: the game starts from nothing and saves once it can.
+                _log.Error($"Store '{FilePath}' cannot be opened ({ex.Message}); running in memory, saving is retried later.");
+                ScheduleRetry();
+                return;
+            }
+            _file = StoreFile.OpenToRead(FilePath, out var immutable);
+            var what = _file is null ? "no saved values could be read"
+                : immutable ? "saved values are read up to the file's last checkpoint" : "saved values are read";
+            StopSaving($"{ex.Message}; {what}");
+            return;
+        }
+        if (_file is { NotWritable: { } why }) StopSaving($"its table does not take the game's writes ({why}); saved values are read");
+    }
+
+    /// <summary>
+    /// A lock file that only the running copy of the game holds: SQLite alone lets a second copy write
+    /// its own stale values over the first one's progress. The lock goes with the process, even a killed one.
+    /// </summary>
+    private void TakeLock()
+    {
+        if (_lock is not null) return;
+        var folder = Path.GetDirectoryName(FilePath)!;
+        Directory.CreateDirectory(folder);
+        try
+        {
+            _lock = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // A folder the game may not write to: the store file cannot be written either, which the open finds out.
+        }
+        catch (IOException ex) when (File.Exists(Path.Combine(folder, LockFileName)))
+        {
+            throw new StoreInUseException(ex);
         }
     }
 
@@ -119,10 +194,20 @@ public sealed class SqliteStore : IKeyValueStore
     {
         try
         {
-            if (_file is null) Connect();
+            if (_file is null)
+            {
+                TakeLock();
+                Connect();
+                if (NotSaving is not null) return false;
+            }
             _file!.Write(_dirty, _values);
         }
-        catch (Exception ex)
+        catch (StoreInUseException ex)
+        {
+            StopSaving(ex.Message);
+            return false;
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             // Commit never throws: the values stay in memory and the retry comes later.
             OnCommitFailed(ex);
@@ -140,17 +225,23 @@ public sealed class SqliteStore : IKeyValueStore
 
     private void Connect()
     {
+        var reconnect = _values.Count > 0;
         var file = StoreFile.Open(FilePath, _log, _clock);
-        try
-        {
-            Merge(file.Load(out var skipped), skipped);
-        }
-        catch
-        {
-            file.Dispose();
-            throw;
-        }
         _file = file;
+        if (!reconnect) return;
+        if (_rewriteAll)
+        {
+            // The file was damaged and set aside: everything this run knows goes into the fresh one.
+            _rewriteAll = false;
+            foreach (var (key, value) in _values)
+                if (!value.Absent && !value.Dirty) _dirty.Add(key);
+            foreach (var key in _dirty) CollectionsMarshal.GetValueRefOrNullRef(_values, key).Dirty = true;
+        }
+        else if (!file.IsEmpty())
+        {
+            // The file came into being while the game ran from memory: its values were never read.
+            StopSaving("the store file appeared during this run with values the game had not read");
+        }
     }
 
     private void OnCommitFailed(Exception ex)
@@ -160,10 +251,18 @@ public sealed class SqliteStore : IKeyValueStore
             // Reopening checks the file again, moves it aside and writes everything to a fresh one.
             _file?.Dispose();
             _file = null;
+            _rewriteAll = true;
         }
         if (_failedAttempts == 0)
             _log.Warn($"Store commit failed ({ex.Message}); {_dirty.Count} changes kept in memory, retrying from {FirstRetryDelay.TotalSeconds:0} s to {LastRetryDelay.TotalSeconds:0} s apart.");
         ScheduleRetry();
+    }
+
+    private void StopSaving(string why)
+    {
+        if (NotSaving is not null) return;
+        NotSaving = why;
+        _log.Error($"Store '{FilePath}': {why}. Progress made in this run will not be saved.");
     }
 
     private void ScheduleRetry()
@@ -173,22 +272,6 @@ public sealed class SqliteStore : IKeyValueStore
         _retryDelay = TimeSpan.FromTicks(Math.Min(_retryDelay.Ticks * 2, LastRetryDelay.Ticks));
     }
 
-    /// <summary>
-    /// Takes in what the file holds. Values already in memory win (they are newer), and any that the
-    /// file lacks or holds differently are queued, so a fresh file after a damaged one gets them all.
-    /// </summary>
-    private void Merge(List<(string Key, StoredValue Value)> rows, int skipped)
-    {
-        if (skipped > 0) _log.Warn($"Store '{FilePath}' ignored {skipped} rows with an unknown type or a value that is not a number.");
-        var inFile = _values.Count == 0 ? null : new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        foreach (var (key, value) in rows)
-        {
-            inFile?.Add(key, value);
-            _values.TryAdd(key, value);
-        }
-        if (inFile is null) return;
-        foreach (var (key, value) in _values)
-            if (!value.Dirty && !(inFile.TryGetValue(key, out var saved) && saved.SameAs(value))) _dirty.Add(key);
-        foreach (var key in _dirty) CollectionsMarshal.GetValueRefOrNullRef(_values, key).Dirty = true;
-    }
+    private sealed class StoreInUseException(Exception inner)
+        : IOException("another copy of the game is using this data folder", inner);
 }

@@ -5,31 +5,44 @@ namespace SteadyHaul.Platform.Storage;
 
 /// <summary>
 /// The SQLite side of the store: one connection to <c>store.db</c> with its statements prepared once.
-/// Opening checks the file and moves a damaged one aside; every other failure is thrown to the caller.
+/// Opening checks the file and moves aside one whose table cannot be read; every other failure is
+/// thrown to the caller.
 /// </summary>
 internal sealed class StoreFile : IDisposable
 {
     internal const string IntType = "int";
     internal const string FloatType = "float";
-    private const int BusyTimeoutMs = 50;
+    private const int CommitBusyMs = 50;
+    // Another program may hold the file for a moment as the game starts (a backup, a second copy
+    // committing); waiting this long at the open is better than giving up on the player's progress.
+    private const int OpenBusySeconds = 5;
 
     private readonly SqliteConnection _connection;
     private readonly StoreStatements _statements;
 
-    private StoreFile(SqliteConnection connection)
+    private StoreFile(SqliteConnection connection, bool writable, string? notWritable)
     {
         _connection = connection;
         var db = connection.Handle!;
         // A write lock held by another program must not stall the frame long; the commit is retried later instead.
-        SQLitePCL.raw.sqlite3_busy_timeout(db, BusyTimeoutMs);
-        _statements = new StoreStatements(db);
+        SQLitePCL.raw.sqlite3_busy_timeout(db, CommitBusyMs);
+        _statements = new StoreStatements(db, writable);
+        CanWrite = writable;
+        NotWritable = notWritable;
     }
 
-    /// <summary>Opens or creates the store file; a damaged file is moved aside and a fresh one created.</summary>
+    /// <summary>False for a file opened only to read the player's values.</summary>
+    public bool CanWrite { get; }
+
+    /// <summary>Why a readable file may not be written, when that is so.</summary>
+    public string? NotWritable { get; }
+
+    /// <summary>Opens or creates the store file; a file whose table cannot be read is moved aside and a fresh one created.</summary>
     /// <exception cref="SqliteException">The file cannot be opened or set up (read-only, full, locked...).</exception>
-    /// <exception cref="IOException">The folder cannot be created.</exception>
+    /// <exception cref="IOException">The folder cannot be created, or the path is taken by a folder.</exception>
     public static StoreFile Open(string path, GameLog log, TimeProvider clock)
     {
+        if (Directory.Exists(path)) throw new IOException($"'{Path.GetFileName(path)}' is a folder, not a file");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // A file that is not SQLite at all goes aside before SQLite opens it, as SQLite would delete its -wal on close.
         SqliteConnection? connection = null;
@@ -42,8 +55,8 @@ internal sealed class StoreFile : IDisposable
         }
         try
         {
-            Configure(connection!);
-            return new StoreFile(connection!);
+            var notWritable = Configure(connection!);
+            return new StoreFile(connection!, notWritable is null, notWritable);
         }
         catch
         {
@@ -52,24 +65,53 @@ internal sealed class StoreFile : IDisposable
         }
     }
 
-    /// <summary>Reads the file without writing anything, for a folder the game may not write to.</summary>
-    public static List<(string Key, StoredValue Value)>? TryReadOnly(string path, out int skipped)
+    /// <summary>
+    /// Opens the file to read only, for when it cannot be opened to write. A WAL file in a folder the
+    /// game cannot write has no shared-memory file and cannot be opened the usual way; opened as
+    /// immutable it reads everything up to its last checkpoint. A file locked by another program is
+    /// not read that way, as it may be halfway through a change. Null when it cannot be read.
+    /// </summary>
+    public static StoreFile? OpenToRead(string path, out bool immutable)
     {
-        skipped = 0;
+        immutable = false;
         if (!File.Exists(path)) return null;
+        var file = TryOpenToRead(path, out var cannotOpen);
+        if (file is not null || !cannotOpen) return file;
+        file = TryOpenToRead(ImmutableUri(path), out _);
+        immutable = file is not null;
+        return file;
+    }
+
+    private static StoreFile? TryOpenToRead(string dataSource, out bool cannotOpen)
+    {
+        cannotOpen = false;
+        // The writable open has waited for a lock already.
+        var connection = new SqliteConnection(ConnectionString(dataSource, SqliteOpenMode.ReadOnly, busySeconds: 1));
         try
         {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
             connection.Open();
-            return ReadAll(connection, out skipped);
+            if (StoreSchema.Kind(connection) is null) throw new SqliteException("The file has no prefs table.", 1);
+            return new StoreFile(connection, writable: false, notWritable: null);
         }
-        catch (SqliteException)
+        catch (SqliteException ex)
         {
+            cannotOpen = ex.SqliteErrorCode == SqliteCantOpen;
+            connection.Dispose();
             return null;
         }
     }
 
-    public List<(string Key, StoredValue Value)> Load(out int skipped) => ReadAll(_connection, out skipped);
+    /// <summary>The value of one key, or null (with a problem when its row cannot be read).</summary>
+    /// <exception cref="SqliteException">Reading failed.</exception>
+    public StoredValue? Read(string key, out string? problem) => _statements.Read(key, out problem);
+
+    /// <summary>True when the table holds no row at all.</summary>
+    public bool IsEmpty()
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT 1 FROM prefs LIMIT 1";
+        return command.ExecuteScalar() is null;
+    }
 
     /// <summary>Writes the values of these keys in one transaction; on failure nothing of it is kept.</summary>
     /// <exception cref="SqliteException">The write failed; the transaction was rolled back.</exception>
@@ -85,27 +127,30 @@ internal sealed class StoreFile : IDisposable
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteCantOpen = 14;
 
-    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    private static string ConnectionString(string dataSource, SqliteOpenMode mode, int busySeconds) => new SqliteConnectionStringBuilder
     {
-        DataSource = path,
+        DataSource = dataSource,
         Mode = mode,
         // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
         Pooling = false,
-        // Another program holding the write lock must not stall a frame for the default 30 s.
-        DefaultTimeout = 1,
+        DefaultTimeout = busySeconds,
     }.ToString();
+
+    // Percent-encoded, so a folder name with '?', '#' or '%' cannot add or change URI parameters.
+    private static string ImmutableUri(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
 
     /// <summary>Opens the file and says what is wrong with it, or null with the connection left open.</summary>
     private static string? Examine(string path, out SqliteConnection? connection)
     {
-        var opened = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        var opened = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, OpenBusySeconds));
         connection = null;
         string? damage;
         try
         {
             opened.Open();
-            damage = StoreSchema.Check(opened);
+            damage = StoreSchema.Check(opened, FileBytes(path));
         }
         catch (SqliteException ex) when (IsDamage(ex))
         {
@@ -121,8 +166,20 @@ internal sealed class StoreFile : IDisposable
         return damage;
     }
 
-    private static void Configure(SqliteConnection connection)
+    private static long FileBytes(string path)
     {
+        long total = 0;
+        foreach (var name in (string[])[path, path + "-wal"])
+            if (new FileInfo(name) is { Exists: true } info) total += info.Length;
+        return total;
+    }
+
+    /// <returns>Why the file may be read but not written, or null when the game can use it fully.</returns>
+    private static string? Configure(SqliteConnection connection)
+    {
+        if (StoreSchema.Kind(connection) is null) Execute(connection, StoreSchema.CreateTable);
+        var notWritable = StoreSchema.WhyNotWritable(connection);
+        if (notWritable is not null) return notWritable;
         // WAL: a commit appends to the log and a crash at any moment leaves the last whole commit.
         // synchronous=NORMAL: no fsync per commit (that would cost a frame milliseconds); commits survive a
         // killed process, and a power cut may only drop the newest commits, never half of one.
@@ -130,26 +187,7 @@ internal sealed class StoreFile : IDisposable
         Execute(connection, "PRAGMA synchronous = NORMAL");
         // Keeps the log file from staying large after a checkpoint.
         Execute(connection, "PRAGMA journal_size_limit = 1048576");
-        Execute(connection, StoreSchema.CreateTable);
-    }
-
-    private static List<(string Key, StoredValue Value)> ReadAll(SqliteConnection connection, out int skipped)
-    {
-        var rows = new List<(string, StoredValue)>();
-        skipped = 0;
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            var numeric = reader.GetString(3) is "integer" or "real";
-            var type = reader.IsDBNull(1) ? null : reader.GetString(1);
-            if (reader.IsDBNull(0) || !numeric || type is not (IntType or FloatType)) { skipped++; continue; }
-            var number = reader.GetDouble(2);
-            // Rows written by other tools may hold values out of range; bring them to what the game can hold.
-            rows.Add((reader.GetString(0), type == IntType ? StoredValue.Int((int)number) : StoredValue.Float((float)number)));
-        }
-        return rows;
+        return null;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -22,12 +22,17 @@ public sealed class Canvas : Component
     /// <summary>The button that the back command (Esc, the gamepad's B) presses while no modal panel is open.</summary>
     public UiButton? BackButton { get; set; }
 
-    public float ScaleFactor(Vector2 screen)
+    public float ScaleFactor(Vector2 screen) => ScaleFor(screen, ReferenceResolution, Match);
+
+    /// <summary>The scale of a canvas of the default reference size and match (for things drawn beside the UI).</summary>
+    public static float DefaultScale(Vector2 screen) => ScaleFor(screen, new Vector2(1280, 720), 0.5f);
+
+    private static float ScaleFor(Vector2 screen, Vector2 reference, float match)
     {
         if (screen.X <= 0 || screen.Y <= 0) return 1f;
-        var lw = MathF.Log2(screen.X / ReferenceResolution.X);
-        var lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2, lw + (lh - lw) * Math.Clamp(Match, 0, 1));
+        var lw = MathF.Log2(screen.X / reference.X);
+        var lh = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2, lw + (lh - lw) * Math.Clamp(match, 0, 1));
     }
 
     protected internal override void Awake() => Engine.Tracked<Canvas>().Add(this);

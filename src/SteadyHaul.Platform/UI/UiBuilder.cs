@@ -99,7 +99,7 @@ public static class UiBuilder
         plate.GameObject.AddComponent<UiButton>();
         var label = Label(plate.GameObject, name + "_label", caption, TextStyles.Button with { Size = fontSize });
         label.GetComponent<UiRect>()!.At(Anchors.Top, new Vector2(0, s.Y * 0.08f)).Size = new Vector2(s.X, s.Y * 0.55f);
-        var state = Label(plate.GameObject, name + "_state", "", TextStyles.Small.In(UiPalette.Text) with { Size = fontSize * 0.62f });
+        var state = Label(plate.GameObject, name + "_state", "", TextStyles.Small.In(UiPalette.Text) with { Size = fontSize * 0.7f });
         state.GetComponent<UiRect>()!.At(Anchors.Bottom, new Vector2(0, -s.Y * 0.08f)).Size = new Vector2(s.X, s.Y * 0.38f);
         var toggle = plate.GameObject.AddComponent<UiToggle>();
         toggle.Plate = plate;
@@ -113,11 +113,12 @@ public static class UiBuilder
     public static UiStack Column(GameObject parent, string name, float spacing = 16, UiInsets padding = default, float width = 0, bool fit = true) =>
         Stack(Node(parent, name, new Vector2(width, 0)).GameObject, vertical: true, spacing, padding, fit);
 
-    /// <summary>Children left to right, centred across the row.</summary>
+    /// <summary>Children left to right, centred both ways when they do not fill the row.</summary>
     public static UiStack Row(GameObject parent, string name, float spacing = 16, UiInsets padding = default, float height = 0, bool fit = true)
     {
         var row = Stack(Node(parent, name, new Vector2(0, height)).GameObject, vertical: false, spacing, padding, fit);
         row.CrossAlign = UiAlign.Center;
+        row.Justify = UiAlign.Center;
         return row;
     }
 

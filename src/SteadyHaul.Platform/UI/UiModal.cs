@@ -21,4 +21,7 @@ public sealed class UiModal : Component
 
     public void Open() => GameObject.Show();
     public void Close() => GameObject.Hide();
+
+    protected internal override void Awake() => Engine.Tracked<UiModal>().Add(this);
+    protected internal override void OnDestroy() => Engine.Tracked<UiModal>().Remove(this);
 }

@@ -45,12 +45,13 @@ public sealed partial class UiSystem
         }
         if (Focused is not null && !CanFocus(Focused)) Focused = null;
         if (!nav.Any) return;
+        // Keys or a gamepad are in use: show where Enter would land, even after a back that opened a panel.
+        FocusVisible = true;
         if (nav.Back)
         {
             PressBack();
             return;
         }
-        FocusVisible = true;
         if (nav.Move != UiMove.None) Move(nav.Move);
         if (nav.Confirm)
         {

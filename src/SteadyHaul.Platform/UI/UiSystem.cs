@@ -28,7 +28,16 @@ public sealed partial class UiSystem
     /// <summary>The modal panel drawn last, if one is open.</summary>
     public UiModal? TopModal { get; private set; }
 
-    public bool ModalOpen => TopModal is not null;
+    /// <summary>Whether any modal panel shows now (also between layouts, right after one opened or closed).</summary>
+    public bool ModalOpen
+    {
+        get
+        {
+            foreach (var m in _engine.Tracked<UiModal>())
+                if (m.IsOpen) return true;
+            return false;
+        }
+    }
 
     /// <summary>Scale of reference units to pixels for the canvas that holds a rect.</summary>
     public float ScaleOf(UiRect rect)

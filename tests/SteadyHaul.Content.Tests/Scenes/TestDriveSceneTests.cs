@@ -36,7 +36,7 @@ public sealed class TestDriveSceneTests
         using var host = new HeadlessHost(GameScenes.Register);
         host.Start(SceneNames.MainMenu).Press("test_drive").Step();
         Assert.Equal(SceneNames.TestDrive, host.SceneName);
-        host.Step(30).Press("menu").Step();
+        host.Step(30).Press("menu").Press("leave").Step();
         Assert.Equal(SceneNames.MainMenu, host.SceneName);
         Assert.Equal(0, host.ExceptionCount);
     }

@@ -16,12 +16,12 @@ public sealed class RunStateTests
             main_UI.isFromNext = true;
             level_handeling.is_complete = true;
             level_handeling.i_score = 500;
-            // The start-up scene's own wait opens the menu; its button opens the test drive, whose menu button leads back.
+            // The start-up scene's own wait opens the menu; its button opens the test drive, whose menu button leads back once the player confirms.
             run.AdvanceReal(splash.WaitSeconds + 0.1);
             Assert.Equal(SceneNames.MainMenu, run.SceneName);
             run.Press("test_drive").Step();
             Assert.Equal(SceneNames.TestDrive, run.SceneName);
-            run.Step(5).Press("menu").Step();
+            run.Step(5).Press("menu").Press("leave").Step();
             Assert.Equal(SceneNames.MainMenu, run.SceneName);
             Assert.Equal(4, run.Engine.Scenes.LoadCount); // start-up, menu, test drive, menu
 

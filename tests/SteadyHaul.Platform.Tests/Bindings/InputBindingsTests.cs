@@ -76,10 +76,7 @@ public sealed class InputBindingsTests : IDisposable
         using (var store = _folder.Open())
         {
             var bindings = InputBindings.Load(store);
-            var changes = 0;
-            bindings.Changed += () => changes++;
             Assert.True(expected == bindings.Rebind(action, slot, binding), what);
-            Assert.Equal(expected is RebindResult.Bound or RebindResult.Swapped ? 1 : 0, changes);
             foreach (var (a, s, b) in after) Assert.True(b == bindings.Get(a, s), $"{what}: {a} {s} is {bindings.Get(a, s)}, expected {b}");
             AssertNoClash(bindings);
         }
@@ -99,7 +96,7 @@ public sealed class InputBindingsTests : IDisposable
             var bindings = InputBindings.Load(store);
             bindings.Rebind(InputAction.Accelerate, BindingSlot.Key, Of(Key.I));
             bindings.Rebind(InputAction.Brake, BindingSlot.Pad, Of(PadButton.East));
-            bindings.Clear(InputAction.SteerLeft, BindingSlot.AltKey);
+            bindings.Rebind(InputAction.SteerLeft, BindingSlot.AltKey, None);
         }
         using (var store = _folder.Open())
         {

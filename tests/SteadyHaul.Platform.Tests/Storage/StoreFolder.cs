@@ -53,9 +53,9 @@ internal sealed class StoreFolder : IDisposable
     }
 
     /// <summary>The stored type and value of a key read with plain SQL, or null when it has no row.</summary>
-    public (string Type, double Value)? Row(string key)
+    public (string Type, double Value)? Row(string key, string? path = null)
     {
-        using var connection = Connect();
+        using var connection = Connect(path);
         var rows = Query(connection, "SELECT type, value FROM prefs WHERE key = $key", ("$key", key));
         return rows.Count == 0 ? null : ((string)rows[0][0], Convert.ToDouble(rows[0][1], System.Globalization.CultureInfo.InvariantCulture));
     }

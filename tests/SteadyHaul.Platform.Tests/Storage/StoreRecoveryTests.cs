@@ -9,7 +9,7 @@ public sealed partial class StoreRecoveryTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string> DamagedFiles => ["random bytes with a log", "another table shape", "unrelated tables", "a damaged page"];
+    public static TheoryData<string> DamagedFiles => ["random bytes with a log", "a prefs table without a type column", "a damaged page"];
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -122,11 +122,8 @@ public sealed partial class StoreRecoveryTests : IDisposable
                 File.WriteAllBytes(_folder.DbPath, Bytes(random, 8192));
                 File.WriteAllBytes(_folder.DbPath + "-wal", Bytes(random, 4096));
                 break;
-            case "another table shape":
+            case "a prefs table without a type column":
                 Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT); INSERT INTO prefs VALUES ('cash', 'lots')");
-                break;
-            case "unrelated tables":
-                Execute("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('cash', 9)");
                 break;
             case "a damaged page":
                 using (var store = _folder.Open())

@@ -110,6 +110,12 @@ public sealed class UiFocusTests
         Assert.True(host.TryPress("row2", out _));
         Assert.False(host.TryPress("row5", out var why));
         Assert.Contains("scrolled out of view", why, StringComparison.Ordinal);
+        // Nor does a tap where the hidden row would be, below the list.
+        var hidden = host.Engine.Find("row5")!.GetComponent<UiRect>()!.ScreenRect.Center;
+        Assert.False(viewRect.Contains(hidden));
+        host.Engine.Input.SetPointer(hidden, true); host.Step();
+        host.Engine.Input.SetPointer(hidden, false); host.Step();
+        Assert.Equal(["row2"], clicks);
         // Ten rows of 60 with 12 between: 708 tall in a view of 200.
         Assert.Equal(508, view.MaxOffset, 0.01f);
 

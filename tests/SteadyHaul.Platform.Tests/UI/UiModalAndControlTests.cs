@@ -20,7 +20,8 @@ public sealed class UiModalAndControlTests
         var host = new HeadlessHost(m => m.Register("menu", e =>
         {
             var canvas = UiBuilder.Canvas(e);
-            var column = UiBuilder.Column(canvas, "column", width: 400).At(Anchors.Center);
+            // At the left edge, clear of the modal's panel: only the modal's backdrop stands in front of it.
+            var column = UiBuilder.Column(canvas, "column", width: 250).At(Anchors.Left, new Vector2(40, 0));
             foreach (var name in new[] { "play", "locked", "quit" })
                 UiBuilder.Button(column.GameObject, name, name).OnClick(() => s.Clicks.Add(name));
             e.Find("locked")!.GetComponent<UiButton>()!.Interactable = false;
@@ -76,6 +77,7 @@ public sealed class UiModalAndControlTests
             Key(host, k);
             Assert.Contains(host.Engine.Ui.Focused?.GameObject.Name, new[] { "stay", "leave" });
         }
+        Assert.False(host.Engine.Ui.Focus(host.Engine.Find("play")!.GetComponent<UiButton>()));
         // A backdrop that draws nothing still blocks.
         s.Confirm.GetComponent<UiImage>()!.Enabled = false;
         Tap(host, play);

@@ -1,64 +1,124 @@
 using System.Numerics;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Content.Scenes.TestDrive;
 
-/// <summary>The test drive's dashboard: speed, cargo aboard, condition, driving aids and a message line.</summary>
+/// <summary>
+/// The test drive's screen: a dashboard (speed, gear, rig, cargo aboard, condition) and the menu button
+/// at the top left, aid switches and rig buttons at the top right, the keys along the top, a message
+/// line, and the panel that asks before leaving for the menu.
+/// </summary>
 public sealed class DriveHud
 {
-    private static readonly Rgba On = Rgba.FromHex(0x2F9E6E);
-    private static readonly Rgba Off = Rgba.FromHex(0x6B7280);
 
     public required UiText Speed { get; init; }
     public required UiText Unit { get; init; }
+    public required UiImage GearPlate { get; init; }
+    public required UiText Gear { get; init; }
+    public required UiText RigName { get; init; }
     public required UiText Cargo { get; init; }
     public required UiImage ConditionBar { get; init; }
     public required UiText Message { get; init; }
-    public required UiText Help { get; init; }
-    public required UiButton Abs { get; init; }
-    public required UiButton Tcs { get; init; }
-    public required UiButton Esp { get; init; }
+    public required GameObject Help { get; init; }
+    public required UiText HelpText { get; init; }
+    public required UiToggle Abs { get; init; }
+    public required UiToggle Tcs { get; init; }
+    public required UiToggle Esp { get; init; }
     public required UiButton Repair { get; init; }
     public required UiButton Recover { get; init; }
     public required UiButton NextVehicle { get; init; }
     public required UiButton ControlType { get; init; }
     public required UiButton Menu { get; init; }
+    public required UiButton Controls { get; init; }
+    public required UiModal LeaveConfirm { get; init; }
+    public required UiButton Stay { get; init; }
+    public required UiButton Leave { get; init; }
 
-    public static void ShowAid(UiButton button, bool on) =>
-        button.GetComponent<UiImage>()!.Color = on ? On : Off;
-
-    public static DriveHud Build(GameObject canvas)
+    public static DriveHud Build(GameObject canvas, string rigName)
     {
-        var topLeft = new Vector2(0, 0);
-        var topRight = new Vector2(1, 0);
-        var panel = UiBuilder.Image(canvas, "dash", topLeft, new Vector2(20, 20), new Vector2(300, 170), UiPalette.Panel, 16);
-        panel.RaycastTarget = false;
-        var speed = UiBuilder.Label(panel.GameObject, "speed", "0", topLeft, new Vector2(16, 6), new Vector2(170, 86), 76, TextAlign.Right);
-        var unit = UiBuilder.Label(panel.GameObject, "unit", "km/h", topLeft, new Vector2(194, 44), new Vector2(100, 40), 28, TextAlign.Left);
-        var cargo = UiBuilder.Label(panel.GameObject, "cargo", "", topLeft, new Vector2(16, 92), new Vector2(270, 36), 26, TextAlign.Left);
-        UiBuilder.Image(panel.GameObject, "condition_back", topLeft, new Vector2(16, 136), new Vector2(268, 16), Rgba.FromHex(0x0C1A29), 8).RaycastTarget = false;
-        var bar = UiBuilder.Image(panel.GameObject, "condition", topLeft, new Vector2(16, 136), new Vector2(268, 16), Rgba.FromHex(0x2F9E6E), 8);
-        bar.RaycastTarget = false;
+        // Left: the dashboard, then the way back to the menu.
+        var left = UiBuilder.Column(canvas, "left", spacing: 12, width: 320).At(Anchors.TopLeft, new Vector2(20, 20));
+        left.CrossAlign = UiAlign.Start;
+        var dash = UiBuilder.Panel(left.GameObject, "dash", new Vector2(320, 0));
+        dash.RaycastTarget = false;
+        UiBuilder.Stack(dash.GameObject, vertical: true, spacing: 4, padding: UiInsets.Symmetric(16, 8), fit: true);
+        var readout = UiBuilder.Row(dash.GameObject, "readout", spacing: 10, height: 90);
+        var speed = UiBuilder.Label(readout.GameObject, "speed", "0", TextStyles.Readout, width: 150);
+        var unit = UiBuilder.Label(readout.GameObject, "unit", "km/h", TextStyles.Body.Left, width: 74);
+        var gearPlate = UiBuilder.Image(readout.GameObject, "gear", new Vector2(46, 46), UiPalette.Quiet, 10);
+        var gear = UiBuilder.Label(gearPlate.GameObject, "gear_label", "D", TextStyles.Body);
+        gear.GetComponent<UiRect>()!.Stretch();
+        var rig = UiBuilder.Label(dash.GameObject, "rig_name", rigName, TextStyles.Small.Left);
+        var cargo = UiBuilder.Label(dash.GameObject, "cargo", "", TextStyles.Body.Left);
+        var conditionBack = UiBuilder.Image(dash.GameObject, "condition_back", new Vector2(0, 16), UiPalette.PanelDeep, 8);
+        conditionBack.RaycastTarget = false;
+        var condition = UiBuilder.Image(conditionBack.GameObject, "condition", Vector2.Zero, UiPalette.On, 8);
+        condition.GetComponent<UiRect>()!.Stretch();
+        condition.RaycastTarget = false;
+        var menu = UiBuilder.Button(left.GameObject, "menu", "Menu", UiPalette.Panel, new Vector2(140, 56), TextStyles.Button with { Size = 26 });
+        canvas.GetComponent<Canvas>()!.BackButton = menu;
+        var controls = UiBuilder.Button(left.GameObject, "controls", "Controls", UiPalette.Panel, new Vector2(140, 56), TextStyles.Button with { Size = 26 });
 
-        var size = new Vector2(96, 56);
-        var abs = UiBuilder.Button(canvas, "abs", "ABS", topRight, new Vector2(-236, 20), size, On, 26);
-        var tcs = UiBuilder.Button(canvas, "tcs", "TCS", topRight, new Vector2(-128, 20), size, On, 26);
-        var esp = UiBuilder.Button(canvas, "esp", "ESP", topRight, new Vector2(-20, 20), size, On, 26);
-        var repair = UiBuilder.Button(canvas, "repair", "Repair", topRight, new Vector2(-128, 88), new Vector2(204, 56), UiPalette.Action, 26);
-        var recover = UiBuilder.Button(canvas, "recover", "Recover", topRight, new Vector2(-128, 156), new Vector2(204, 56), UiPalette.Action, 26);
-        var next = UiBuilder.Button(canvas, "next_vehicle", "Next rig", topRight, new Vector2(-128, 224), new Vector2(204, 56), UiPalette.Accent, 26);
-        var control = UiBuilder.Button(canvas, "control_type", "Wheel", topRight, new Vector2(-128, 292), new Vector2(204, 56), UiPalette.Accent, 26);
-        var menu = UiBuilder.Button(canvas, "menu", "Menu", topLeft, new Vector2(20, 200), new Vector2(140, 56), UiPalette.Panel, 26);
+        // Right: the driving aids, whose state reads as a word as well as a colour, then the rig buttons.
+        var right = UiBuilder.Column(canvas, "right", spacing: 12).At(Anchors.TopRight, new Vector2(-20, 20));
+        right.CrossAlign = UiAlign.End;
+        var aids = UiBuilder.Row(right.GameObject, "aids", spacing: 8);
+        var abs = UiBuilder.Toggle(aids.GameObject, "abs", "ABS", isOn: true, new Vector2(100, 64), 24);
+        var tcs = UiBuilder.Toggle(aids.GameObject, "tcs", "TCS", isOn: true, new Vector2(100, 64), 24);
+        var esp = UiBuilder.Toggle(aids.GameObject, "esp", "ESP", isOn: true, new Vector2(100, 64), 24);
+        var size = new Vector2(204, 56);
+        var small = TextStyles.Button with { Size = 26 };
+        var repair = UiBuilder.Button(right.GameObject, "repair", "Repair", UiPalette.Action, size, small);
+        var recover = UiBuilder.Button(right.GameObject, "recover", "Recover", UiPalette.Action, size, small);
+        var next = UiBuilder.Button(right.GameObject, "next_vehicle", "Next rig", UiPalette.Accent, size, small);
+        var control = UiBuilder.Button(right.GameObject, "control_type", "Wheel", UiPalette.Accent, size, small);
 
-        var message = UiBuilder.Label(canvas, "message", "", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 50), 32);
-        var help = UiBuilder.Label(canvas, "help", "W/S drive   A/D steer   Space handbrake\nC camera   R recover   V next rig   F11 fullscreen",
-            new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(480, 56), 18);
+        // Top centre, between the two columns and clear of the rig: the keys, until the player has read them.
+        var help = UiBuilder.Panel(canvas, "help", new Vector2(560, 62), UiPalette.Panel.WithAlpha(190), 12).At(Anchors.Top, new Vector2(0, 20));
+        help.RaycastTarget = false;
+        var helpText = UiBuilder.Label(help.GameObject, "help_text", "", TextStyles.Small.In(UiPalette.Text) with { Size = 17 });
+        helpText.GetComponent<UiRect>()!.Stretch(6);
+
+        var message = UiBuilder.Label(canvas, "message", "", TextStyles.Body with { Size = 32 }, width: 700).At(new Vector2(0.5f, 0.3f));
+
+        var confirm = UiBuilder.Modal(canvas.Engine, "leave_confirm", "Back to the menu?", width: 620);
+        UiBuilder.Label(confirm.Body!, "leave_text", "The rig and its cargo start afresh next time.", TextStyles.Body with { Color = UiPalette.TextDim });
+        var choices = UiBuilder.Row(confirm.Body!, "leave_choices", spacing: 20);
+        var stay = UiBuilder.Button(choices.GameObject, "stay", "Keep driving", UiPalette.Quiet, new Vector2(240, 72));
+        var leave = UiBuilder.Button(choices.GameObject, "leave", "Leave", UiPalette.Accent, new Vector2(240, 72));
+        confirm.BackButton = stay;
+        confirm.DefaultFocus = stay;
+
         return new DriveHud
         {
-            Speed = speed, Unit = unit, Cargo = cargo, ConditionBar = bar, Message = message, Help = help,
-            Abs = abs, Tcs = tcs, Esp = esp, Repair = repair, Recover = recover, NextVehicle = next, ControlType = control, Menu = menu,
+            Speed = speed, Unit = unit, GearPlate = gearPlate, Gear = gear, RigName = rig, Cargo = cargo, ConditionBar = condition,
+            Message = message, Help = help.GameObject, HelpText = helpText,
+            Abs = abs, Tcs = tcs, Esp = esp, Repair = repair, Recover = recover, NextVehicle = next, ControlType = control, Menu = menu, Controls = controls,
+            LeaveConfirm = confirm, Stay = stay, Leave = leave,
         };
     }
+
+    /// <summary>The main keys as the player has them bound (first keyboard binding of each action).</summary>
+    public static string KeysText(InputBindings b)
+    {
+        string K(InputAction a) => b.Get(a, BindingSlot.Key).ToString();
+        return $"{K(InputAction.Accelerate)}/{K(InputAction.Brake)} drive   {K(InputAction.SteerLeft)}/{K(InputAction.SteerRight)} steer   " +
+               $"{K(InputAction.Handbrake)} handbrake   {K(InputAction.Camera)} camera   {K(InputAction.Recover)} recover\n" +
+               $"{K(InputAction.NextRig)} next rig   {K(InputAction.Pause)} menu   {K(InputAction.Controls)} controls   " +
+               $"{K(InputAction.Overlay)} stats   {K(InputAction.Fullscreen)} fullscreen";
+    }
+
+    /// <summary>"R" on an orange plate while the rig reverses, "D" on a quiet one otherwise.</summary>
+    public void ShowGear(bool reverse)
+    {
+        Gear.Text = reverse ? "R" : "D";
+        GearPlate.Color = reverse ? UiPalette.Accent : UiPalette.Quiet;
+    }
+
+    public static Rgba ConditionColor(float condition) =>
+        condition > 0.5f ? UiPalette.On : condition > 0.25f ? UiPalette.Warning : UiPalette.Danger;
 }

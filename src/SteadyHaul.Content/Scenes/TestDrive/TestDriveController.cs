@@ -5,18 +5,27 @@ using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
 using SteadyHaul.Platform.Vehicles;
 using SteadyHaul.Platform.Vehicles.Controls;
 
 namespace SteadyHaul.Content.Scenes.TestDrive;
 
-/// <summary>Runs the test drive: dashboard, aid switches, recovery, and counting the cargo that falls.</summary>
+/// <summary>
+/// Runs the test drive: dashboard, aid switches, recovery, the keys panel, the way back to the menu
+/// (after asking), and counting the cargo that falls.
+/// </summary>
 public sealed class TestDriveController : Component
 {
+    /// <summary>Real seconds the keys panel shows before it folds away (the Controls panel lists them all).</summary>
+    public const float HelpSeconds = 10f;
+
     private int _lost;
     private float _messageTime;
+    private float _helpTime = HelpSeconds;
     private int _shownSpeed = -1;
     private int _shownLost = -1;
+    private bool _inputWasEnabled;
     private readonly string[] _speedTexts = new string[400];
 
     public Rig? Rig { get; set; }
@@ -37,15 +46,21 @@ public sealed class TestDriveController : Component
         if (Rig is null || Hud is null) return;
         foreach (var piece in Rig.Cargo) piece.TouchedGround += OnCargoDown;
         var c = Rig.Controller;
-        Hud.Abs.OnClick(() => { c.ABS = !c.ABS; DriveHud.ShowAid(Hud.Abs, c.ABS); });
-        Hud.Tcs.OnClick(() => { c.TCS = !c.TCS; DriveHud.ShowAid(Hud.Tcs, c.TCS); });
-        Hud.Esp.OnClick(() => { c.ESP = !c.ESP; DriveHud.ShowAid(Hud.Esp, c.ESP); });
+        Hud.Abs.SetWithoutNotify(c.ABS);
+        Hud.Tcs.SetWithoutNotify(c.TCS);
+        Hud.Esp.SetWithoutNotify(c.ESP);
+        Hud.Abs.OnChanged(on => { c.ABS = on; KeepAids(); });
+        Hud.Tcs.OnChanged(on => { c.TCS = on; KeepAids(); });
+        Hud.Esp.OnChanged(on => { c.ESP = on; KeepAids(); });
         Hud.Repair.OnClick(c.Repair);
         Hud.Recover.OnClick(Recover);
         Hud.NextVehicle.OnClick(NextRig);
         Hud.ControlType.OnClick(ToggleControlType);
-        Hud.Menu.OnClick(() => Engine.Scenes.Load(Game.Flow.SceneNames.MainMenu));
+        Hud.Menu.OnClick(AskToLeave);
+        Hud.Stay.OnClick(KeepDriving);
+        Hud.Leave.OnClick(() => Engine.Scenes.Load(SceneNames.MainMenu));
         ShowControlType();
+        ShowKeys();
         if (Input is not null) Input.RecoverRequested += Recover;
         Say(Pilot is null ? "Easy does it: the cargo is loose" : "Autopilot lap", 4f);
     }
@@ -61,23 +76,70 @@ public sealed class TestDriveController : Component
             Hud.Speed.Text = _speedTexts[Math.Clamp(shown, 0, _speedTexts.Length - 1)];
             Hud.Unit.Text = VehicleSettings.UnitLabel(VehicleSettings.SpeedUnit);
         }
+        Hud.ShowGear(c.InReverse);
         if (_lost != _shownLost)
         {
             _shownLost = _lost;
             var aboard = Rig.Cargo.Count - _lost;
             Hud.Cargo.Text = Rig.Cargo.Count == 0 ? "No cargo" : $"Cargo aboard: {aboard}/{Rig.Cargo.Count}";
-            Hud.Cargo.Color = _lost == 0 ? Rgba.FromHex(0xF5F7FA) : Rgba.FromHex(0xF59E0B);
+            Hud.Cargo.Color = _lost == 0 ? UiPalette.Text : UiPalette.Warning;
         }
         Hud.ConditionBar.FillAmount = c.Condition;
-        Hud.ConditionBar.Color = c.Condition > 0.5f ? Rgba.FromHex(0x2F9E6E) : c.Condition > 0.25f ? Rgba.FromHex(0xF59E0B) : Rgba.FromHex(0xDC2626);
+        Hud.ConditionBar.Color = DriveHud.ConditionColor(c.Condition);
+        // Whatever pushes the pedals (keys, gamepad, touch, autopilot), the on-screen ones show it.
+        Touch?.ShowDriving(c.Throttle, c.Brake, c.Handbrake, c.Steer);
 
+        var dt = Engine.Time.RealDeltaTime;
         if (_messageTime > 0)
         {
-            _messageTime -= Engine.Time.RealDeltaTime;
+            _messageTime -= dt;
             if (_messageTime <= 0) Hud.Message.Text = "";
         }
+        if (_helpTime > 0)
+        {
+            _helpTime -= dt;
+            if (_helpTime <= 0) ShowHelp(false);
+        }
+        if (Engine.Ui.ModalOpen) return;
+        // Esc is also the menu's back, which the HUD has already turned into this question (or its answer).
+        if (Engine.Actions.WasPressed(InputAction.Pause) && !Engine.Actions.WasPressed(InputAction.MenuBack)) AskToLeave();
         if (Engine.Actions.WasPressed(InputAction.NextRig)) NextRig();
+        if (Engine.Actions.WasPressed(InputAction.Horn)) Engine.Audio.Play(SoundNames.Horn, 1f, loop: false);
         if (Pilot is { Finished: true }) RestartLap();
+    }
+
+    private void ShowHelp(bool show)
+    {
+        if (Hud is null) return;
+        _helpTime = 0;
+        Hud.Help.SetActive(show);
+    }
+
+    /// <summary>Writes the keys line from the bindings in force (again after the Controls panel changed them).</summary>
+    public void ShowKeys()
+    {
+        if (Hud is not null) Hud.HelpText.Text = DriveHud.KeysText(Engine.Actions.Bindings);
+    }
+
+    private void KeepAids()
+    {
+        if (Rig is not null) TestDriveScene.Aids = DrivingAids.Of(Rig.Controller);
+    }
+
+    /// <summary>Opens the question; while it shows, the keys answer it instead of driving.</summary>
+    private void AskToLeave()
+    {
+        if (Hud is null || Hud.LeaveConfirm.IsOpen) return;
+        _inputWasEnabled = Input?.InputEnabled ?? false;
+        if (Input is not null) Input.InputEnabled = false;
+        Hud.LeaveConfirm.Open();
+    }
+
+    private void KeepDriving()
+    {
+        if (Hud is null) return;
+        Hud.LeaveConfirm.Close();
+        if (Input is not null) Input.InputEnabled = _inputWasEnabled;
     }
 
     private void OnCargoDown(CargoPiece piece, GameObject other)
@@ -116,7 +178,7 @@ public sealed class TestDriveController : Component
 
     private void ShowControlType()
     {
-        var label = Hud?.ControlType.GameObject.GetComponentInChildren<Platform.UI.UiText>();
+        var label = Hud?.ControlType.GameObject.GetComponentInChildren<UiText>();
         if (label is not null) label.Text = VehicleSettings.TouchControlType == TouchControlType.Buttons ? "Use wheel" : "Use buttons";
     }
 

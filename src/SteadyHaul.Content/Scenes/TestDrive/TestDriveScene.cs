@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
@@ -33,12 +34,20 @@ public static class TestDriveScene
         set => Run.VehicleIndex = value;
     }
 
+    /// <summary>The driving aids as the player last set them; a rig change keeps them. Lasts for the engine's run.</summary>
+    public static DrivingAids Aids
+    {
+        get => Run.Aids;
+        set => Run.Aids = value;
+    }
+
     private static Options Run => Engine.Current.ClassWide<Options>();
 
     private sealed class Options
     {
         public bool AutoDrive;
         public int VehicleIndex;
+        public DrivingAids Aids = DrivingAids.AllOn;
     }
 
     // The world is the same on every load; building it once keeps a retry or a rig change quick.
@@ -78,9 +87,13 @@ public static class TestDriveScene
         rig3.NearView = new ChaseViewSettings(Distance: 9f, Height: 9f, LookAhead: 0f, LookHeight: 0.5f, FieldOfViewDegrees: 60f);
         cameraObject.Transform.Position = start + Vector3.Transform(new Vector3(0, 4, -10), heading);
 
-        var canvas = UiBuilder.Canvas(engine, "HUD");
+        Aids.ApplyTo(rig.Controller);
+
+        // The arrow keys steer here, so the HUD takes only the back command from the keyboard.
+        var canvas = UiBuilder.Canvas(engine, "HUD", navigable: false);
         var touch = TouchControlsBuilder.Build(canvas, VehicleSettings.TouchControlType);
-        var hud = DriveHud.Build(canvas);
+        var slot = VehicleCatalog.Slots[index];
+        var hud = DriveHud.Build(canvas, $"{slot.Vehicle.Name} with {slot.Trolley.Name}");
 
         var driver = engine.CreateObject("TestDrive");
         var input = driver.AddComponent<DriveInput>();
@@ -103,6 +116,15 @@ public static class TestDriveScene
         drive.Touch = touch;
         drive.StartPose = (start, heading);
         drive.RoadPoints = roadPoints;
+
+        // The player's bindings, from the HUD or the controls key; the rig holds still while the panel is open.
+        var controls = ControlsPanel.Build(engine);
+        controls.OpenChanged = open =>
+        {
+            input.InputEnabled = !open && drive.Pilot is null;
+            if (!open) drive.ShowKeys();
+        };
+        hud.Controls.OnClick(controls.Open);
 
         if (AutoDrive)
         {

@@ -78,7 +78,25 @@ public sealed class TouchControls : Component
             WheelSteer = Wheel.Steer;
         }
         else WheelSteer = 0f;
-        foreach (var p in _plates) p.Image.Color = Held(p.Button) ? p.Held : p.Normal;
+        foreach (var p in _plates) p.Image.Color = Held(p.Button) || p.Button.PressedLook ? p.Held : p.Normal;
+    }
+
+    /// <summary>
+    /// Makes each control look pressed while its action is applied, however the player applies it
+    /// (keys, gamepad, touch) or the autopilot does.
+    /// </summary>
+    public void ShowDriving(float throttle, float brake, bool handbrake, float steer)
+    {
+        Look(Gas, throttle > 0.05f);
+        Look(BrakePedal, brake > 0.05f);
+        Look(HandbrakeButton, handbrake);
+        Look(SteerLeft, steer < -0.1f);
+        Look(SteerRight, steer > 0.1f);
+    }
+
+    private static void Look(UiButton? button, bool pressed)
+    {
+        if (button is not null) button.PressedLook = pressed;
     }
 
     private float Ramp(float value, bool held, float dt) => held

@@ -1,0 +1,16 @@
+using SteadyHaul.Content.Maps;
+
+namespace SteadyHaul.Content.Levels;
+
+/// <summary>How levels reach the maps' routes: by map number and route number.</summary>
+public static class LevelRoutes
+{
+    /// <summary>Whether the maps have that route; asks only for the route plans, so no world is built.</summary>
+    public static bool Exists(RouteRef route) =>
+        route.Map is >= 1 and <= GameMaps.Count && route.Index >= 1 && route.Index <= GameMaps.Get(route.Map).RoutePlans.Count;
+
+    /// <summary>The route on its built world (builds the map's world on first use).</summary>
+    public static MapRoute Resolve(RouteRef route) => GameMaps.Get(route.Map).Route(route.Index);
+
+    public static LevelPose ToLevelPose(this RoutePose pose) => new(pose.Position, pose.Rotation);
+}

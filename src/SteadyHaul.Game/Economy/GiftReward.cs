@@ -1,0 +1,55 @@
+using System.Globalization;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
+
+namespace SteadyHaul.Game.Economy;
+
+/// <summary>The main menu's gift button and the time left on its label.</summary>
+public sealed class GiftReward : Component
+{
+    public const int GiftCoins = 5000;
+
+    /// <summary>Seconds until the next gift once one is claimed.</summary>
+    public const float NextCountdown = 150f;
+
+    public UiText? t_Time;
+    public UiButton? GiftButton;
+
+    /// <summary>Minutes and seconds last shown.</summary>
+    public int m, s;
+
+    protected override void Update()
+    {
+        var store = Engine.Store;
+        var count = (int)store.Get(StoreKeys.GiftTime);
+        var ready = count < 1;
+        if (ready)
+        {
+            m = s = 0;
+            if (store.Get(StoreKeys.GiftTime) != 0f) store.Set(StoreKeys.GiftTime, 0f);
+        }
+        else
+        {
+            s = count % 60;
+            m = count / 60;
+        }
+        if (t_Time is not null) t_Time.Text = Label(m, s);
+        if (GiftButton is not null) GiftButton.Interactable = ready;
+    }
+
+    /// <summary>Pays the gift and starts the next countdown. The button's state is the only gate.</summary>
+    public void GiftRewardtoUser()
+    {
+        var store = Engine.Store;
+        store.Set(StoreKeys.GiftTime, NextCountdown);
+        if (GiftButton is not null) GiftButton.Interactable = false;
+        RewardedVideo.CreditCoins(GiftCoins);
+        // Without a manager the stored 150 s hold the button shut until a manager counts them down.
+        if (GiftManager.Instance is { } manager) manager.i_time = store.Get(StoreKeys.GiftTime);
+    }
+
+    /// <summary>Minutes and seconds, each at least two digits: 29:59, 02:30, 100:00.</summary>
+    public static string Label(int minutes, int seconds) =>
+        minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+}
