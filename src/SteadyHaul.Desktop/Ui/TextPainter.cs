@@ -13,7 +13,7 @@ public static class TextPainter
 {
     private const int StackBytes = 512;
 
-    public static unsafe Vector2 Measure(Font font, string text, float size, float spacing)
+    public static unsafe Vector2 Measure(Font font, ReadOnlySpan<char> text, float size, float spacing)
     {
         var max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         byte[]? rented = max > StackBytes ? ArrayPool<byte>.Shared.Rent(max) : null;
@@ -29,7 +29,7 @@ public static class TextPainter
         }
     }
 
-    public static unsafe void Draw(Font font, string text, Vector2 position, float size, float spacing, Color color)
+    public static unsafe void Draw(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color)
     {
         var max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         byte[]? rented = max > StackBytes ? ArrayPool<byte>.Shared.Rent(max) : null;
@@ -45,7 +45,7 @@ public static class TextPainter
         }
     }
 
-    private static void Encode(string text, Span<byte> buffer)
+    private static void Encode(ReadOnlySpan<char> text, Span<byte> buffer)
     {
         var n = Encoding.UTF8.GetBytes(text, buffer);
         buffer[n] = 0;

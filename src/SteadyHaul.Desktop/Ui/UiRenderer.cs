@@ -172,22 +172,31 @@ public sealed class UiRenderer : IDisposable
         var px = MathF.Max(1f, text.FontSize * scale);
         var font = _fonts.Pick(px);
         var spacing = _fonts.Path is null ? px / 10f : 0f;
-        var size = TextPainter.Measure(font, text.Text, px, spacing);
-        var x = text.Align switch
-        {
-            TextAlign.Left => r.Min.X,
-            TextAlign.Right => r.Max.X - size.X,
-            _ => r.Center.X - size.X * 0.5f,
-        };
-        var at = new Vector2(MathF.Round(x), MathF.Round(r.Center.Y - size.Y * 0.5f));
+        var block = TextPainter.Measure(font, text.Text, px, spacing);
         var color = text.Color;
-        if (text.Shadow && color.A > 0)
+        var shadow = Rgba.Black.WithAlpha((byte)(UiPalette.TextShadowAlpha * color.A / 255)).ToRaylib();
+        var offset = Math.Clamp(MathF.Round(2f * scale), 1f, 2f);
+        var all = text.Text.AsSpan();
+        var lines = all.Count('\n') + 1;
+        // raylib sets a block's lines flush left; each line is placed here so that centred and right-aligned text stays so.
+        var step = lines > 1 ? (block.Y - px) / (lines - 1) : 0f;
+        var top = r.Center.Y - block.Y * 0.5f;
+        for (var i = 0; i < lines; i++)
         {
-            var offset = Math.Clamp(MathF.Round(2f * scale), 1f, 2f);
-            var shadow = Rgba.Black.WithAlpha((byte)(UiPalette.TextShadowAlpha * color.A / 255));
-            TextPainter.Draw(font, text.Text, at + new Vector2(offset, offset), px, spacing, shadow.ToRaylib());
+            var end = all.IndexOf('\n');
+            var line = end < 0 ? all : all[..end];
+            all = end < 0 ? ReadOnlySpan<char>.Empty : all[(end + 1)..];
+            var width = lines == 1 ? block.X : TextPainter.Measure(font, line, px, spacing).X;
+            var x = text.Align switch
+            {
+                TextAlign.Left => r.Min.X,
+                TextAlign.Right => r.Max.X - width,
+                _ => r.Center.X - width * 0.5f,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(top + i * step));
+            if (text.Shadow && color.A > 0) TextPainter.Draw(font, line, at + new Vector2(offset, offset), px, spacing, shadow);
+            TextPainter.Draw(font, line, at, px, spacing, color.ToRaylib());
         }
-        TextPainter.Draw(font, text.Text, at, px, spacing, color.ToRaylib());
     }
 
     /// <summary>
