@@ -17,8 +17,9 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
+        using var signals = new QuitSignals();
         using var log = new GameLog(options.LogFile, console: true);
-        log.Info($"SteadyHaul starting; saves in {options.DataDir}, log {log.FilePath ?? "(console only)"}");
+        log.Info($"SteadyHaul starting (process {Environment.ProcessId}); saves in {options.DataDir}, log {log.FilePath ?? "(console only)"}");
         var store = SqliteStore.Open(options.DataDir, log);
         var app = new AppServices(log, ApplicationId, options.Seed);
         var audio = new RaylibAudio(log);
@@ -29,7 +30,7 @@ public static class DesktopHost
         {
             TestDriveScene.AutoDrive = options.AutoDrive;
             SceneCatalog.Register(engine.Scenes);
-            exitCode = RunWindow(engine, audio, options, options.Scene ?? GameScenes.First, out benchLine);
+            exitCode = RunWindow(engine, audio, options, options.Scene ?? GameScenes.First, signals, out benchLine);
         }
         catch (Exception ex)
         {
@@ -48,17 +49,18 @@ public static class DesktopHost
         return exitCode;
     }
 
-    private static int RunWindow(Engine engine, RaylibAudio audio, DesktopOptions options, string scene, out string? benchLine)
+    private static int RunWindow(Engine engine, RaylibAudio audio, DesktopOptions options, string scene, QuitSignals signals, out string? benchLine)
     {
         benchLine = null;
-        using var window = GameWindow.Open(options, engine.Log);
+        var notSaving = (engine.Store as SqliteStore)?.NotSaving is null ? null : "progress is not being saved";
+        using var window = GameWindow.Open(options, engine.Log, notSaving);
         if (window is null) return 1;
         audio.Open();
         foreach (var (name, samples) in SoundSynth.All()) audio.RegisterClip(name, samples, SoundSynth.SampleRate);
         using var fonts = FontSet.Load(engine.Log);
         using var world = new WorldRenderer();
         using var ui = new UiRenderer(fonts);
-        var loop = new FrameLoop(engine, window, audio, options, world, ui, new DebugOverlay(fonts));
+        var loop = new FrameLoop(engine, window, audio, options, world, ui, new DebugOverlay(fonts), signals);
         engine.Scenes.LoadNow(scene);
         var code = loop.Run();
         if (loop.Bench is { Done: true } bench) benchLine = bench.Summary();

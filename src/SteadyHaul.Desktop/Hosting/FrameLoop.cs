@@ -23,9 +23,11 @@ public sealed class FrameLoop
     private readonly UiRenderer _ui;
     private readonly DebugOverlay _overlay;
     private readonly RenderStats _stats = new();
+    private readonly QuitSignals _signals;
 
-    public FrameLoop(Engine engine, GameWindow window, RaylibAudio audio, DesktopOptions options, WorldRenderer world, UiRenderer ui, DebugOverlay overlay)
+    public FrameLoop(Engine engine, GameWindow window, RaylibAudio audio, DesktopOptions options, WorldRenderer world, UiRenderer ui, DebugOverlay overlay, QuitSignals signals)
     {
+        _signals = signals;
         _engine = engine;
         _window = window;
         _audio = audio;
@@ -47,6 +49,11 @@ public sealed class FrameLoop
         var previousStart = Stopwatch.GetTimestamp();
         while (!_window.CloseRequested)
         {
+            if (_signals.Received is { } signal)
+            {
+                log.Info($"Quit requested by {signal}");
+                break;
+            }
             var start = Stopwatch.GetTimestamp();
             var realSeconds = frames == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             previousStart = start;
@@ -72,6 +79,8 @@ public sealed class FrameLoop
 
             frames++;
             Render(frames, shotRequested);
+            // Raylib takes its own copy as it presents a frame with F12 down; ours is the one that stays.
+            if (shotRequested || Raylib.IsKeyPressed(KeyboardKey.F12)) _window.DropLibraryScreenshots();
             var frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _overlay.Record(realSeconds, logicSeconds);
             Bench?.EndFrame(frames, frameMs, logicSeconds * 1000.0, _stats.MeshDraws);

@@ -9,13 +9,20 @@ public sealed class GameWindow : IDisposable
 {
     private const string Title = "SteadyHaul";
     private readonly GameLog _log;
+    private readonly string? _aside;
 
-    private GameWindow(GameLog log) => _log = log;
+    private GameWindow(GameLog log, string? aside)
+    {
+        _log = log;
+        _aside = aside;
+    }
 
     /// <summary>Opens the window, or returns null (and logs why) when there is no display.</summary>
-    public static GameWindow? Open(DesktopOptions options, GameLog log)
+    /// <param name="notice">Shown in the title bar for the whole run, such as that progress is not being saved.</param>
+    public static GameWindow? Open(DesktopOptions options, GameLog log, string? notice = null)
     {
         var benchmarking = options.BenchFrames is not null;
+        string? aside;
         // Held until the window exists, so the display cannot reset under raylib while it connects.
         using (var probe = DisplayProbe.Open(out var whyNot))
         {
@@ -28,14 +35,16 @@ public sealed class GameWindow : IDisposable
             var flags = ConfigFlags.ResizableWindow;
             if (!benchmarking) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
-            InitWindowIn(options.ScreenshotDir, options.Window, log);
+            aside = InitWindowAside(options.Window, log);
         }
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened: no display, or no OpenGL 3.3.");
+            if (aside is not null) Directory.Delete(aside, recursive: true);
             return null;
         }
-        var window = new GameWindow(log);
+        var window = new GameWindow(log, aside);
+        if (notice is not null) Raylib.SetWindowTitle($"{Title} ({notice})");
         // Escape belongs to the game (pause, back); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -69,21 +78,22 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Raylib's build saves a copy of the screen on F12 by itself (it cannot be switched off), relative to
-    /// the working directory at the time the window opens; opening it from the screenshot folder keeps
-    /// that copy there instead of in whatever folder the game was started from.
+    /// Raylib's build saves its own copy of the screen on F12 (it cannot be switched off), in the working
+    /// directory of the moment the window opens. The window is opened from a private empty folder, and
+    /// whatever raylib drops there is deleted: F12 gives one file, ours, in the screenshot folder.
     /// </summary>
-    private static void InitWindowIn(string screenshotDir, WindowSize size, GameLog log)
+    private static string? InitWindowAside(WindowSize size, GameLog log)
     {
         var workingDir = Environment.CurrentDirectory;
+        string? aside = null;
         try
         {
-            Directory.CreateDirectory(screenshotDir);
-            Environment.CurrentDirectory = screenshotDir;
+            aside = Directory.CreateTempSubdirectory("steadyhaul-window-").FullName;
+            Environment.CurrentDirectory = aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"Screenshot folder '{screenshotDir}' cannot be made: {ex.Message}");
+            log.Warn($"No private folder for the window library's own screenshots ({ex.Message}); F12 may leave a second file in '{workingDir}'.");
         }
         try
         {
@@ -93,6 +103,21 @@ public sealed class GameWindow : IDisposable
         {
             Environment.CurrentDirectory = workingDir;
         }
+        return aside;
+    }
+
+    /// <summary>Deletes the copies raylib saved on F12; call after the frame in which F12 went down.</summary>
+    public void DropLibraryScreenshots()
+    {
+        if (_aside is null) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(_aside)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"The window library's screenshot could not be removed: {ex.Message}");
+        }
     }
 
     private static int RefreshRate()
@@ -101,5 +126,11 @@ public sealed class GameWindow : IDisposable
         return hz is >= 30 and <= 500 ? hz : 60;
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        Raylib.CloseWindow();
+        if (_aside is null) return;
+        try { Directory.Delete(_aside, recursive: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
 }
