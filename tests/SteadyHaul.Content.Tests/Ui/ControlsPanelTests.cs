@@ -1,7 +1,10 @@
+using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Ui;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.UI;
+using SteadyHaul.Platform.Vehicles;
 
 namespace SteadyHaul.Content.Tests.Ui;
 
@@ -123,5 +126,26 @@ public sealed class ControlsPanelTests : IDisposable
         Assert.Equal(Binding.Of(Key.W), Bindings(host).Get(InputAction.Accelerate, BindingSlot.Key));
         Tap(host, Key.Escape);
         Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void In_the_test_drive_the_controls_key_opens_the_panel_and_the_rig_holds_until_it_closes()
+    {
+        using var host = new HeadlessHost(GameScenes.Register, _dataDir).Start(SceneNames.TestDrive);
+        host.AdvanceScaled(1);
+        var rig = VehicleSettings.ActivePlayerVehicle!;
+        Tap(host, Key.F1);
+        Assert.True(Panel(host).IsOpen);
+        host.Engine.Input.SetKey(Key.Up, true);
+        host.AdvanceScaled(1.5);
+        Assert.Equal(0f, rig.Throttle);
+        Assert.True(rig.CurrentSpeed < 1f, $"the rig moved to {rig.CurrentSpeed} while the panel was open");
+
+        host.Engine.Input.SetKey(Key.Up, false);
+        Tap(host, Key.F1);
+        Assert.False(Panel(host).IsOpen);
+        host.Engine.Input.SetKey(Key.Up, true);
+        host.AdvanceScaled(1.5);
+        Assert.True(rig.CurrentSpeed > 2f, $"the rig reached only {rig.CurrentSpeed} after the panel closed");
     }
 }
