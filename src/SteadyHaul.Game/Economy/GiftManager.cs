@@ -33,8 +33,6 @@ public sealed class GiftManager : Component
 
     protected override void Update()
     {
-        // A duplicate lives until the end of the frame it started in; it must not count as well.
-        if (Instance != this) return;
         // Rests at its first negative value.
         if (i_time < 0) return;
         i_time -= Engine.Time.DeltaTime;

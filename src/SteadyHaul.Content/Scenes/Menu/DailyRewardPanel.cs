@@ -18,7 +18,7 @@ public static class DailyRewardPanel
     /// <summary>Coins for day 1 to 7 of the calendar.</summary>
     public static readonly IReadOnlyList<int> Prizes = [100, 200, 300, 500, 750, 1000, 2000];
 
-    private static readonly Vector2 CardSize = new(124, 168);
+    private static readonly Vector2 CardSize = new(124, 188);
 
     /// <summary>Builds all three panels, hidden, on canvases above the menu.</summary>
     public static DailyRewardPanels Build(Engine engine)
@@ -78,7 +78,8 @@ public static class DailyRewardPanel
     {
         var modal = UiBuilder.Modal(engine, "daily_bouns", "Daily Bonus", width: 820, sortOrder: 120);
         var text = UiBuilder.Label(modal.Body!, "daily_bouns_text", "", TextStyles.Body);
-        var ok = UiBuilder.Button(modal.Body!, "daily_bouns_ok", "OK");
+        var row = UiBuilder.Row(modal.Body!, "daily_bouns_buttons");
+        var ok = UiBuilder.Button(row.GameObject, "daily_bouns_ok", "OK");
         ok.OnClick(modal.Close);
         modal.BackButton = ok;
         modal.DefaultFocus = ok;
