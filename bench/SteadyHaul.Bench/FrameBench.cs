@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.Maps;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Platform.Hosting;
 
@@ -12,7 +13,7 @@ public static class FrameBench
     {
         var scene = args.Length > 0 ? args[0] : "test_drive";
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 3000;
-        using var host = new HeadlessHost(GameScenes.Register, logToConsole: Environment.GetEnvironmentVariable("STEADYHAUL_BENCH_LOG") == "1");
+        using var host = new HeadlessHost(s => { GameScenes.Register(s); MapDriveScene.Register(s); }, logToConsole: Environment.GetEnvironmentVariable("STEADYHAUL_BENCH_LOG") == "1");
         // The test drive runs its scripted lap, so physics and cargo are live.
         TestDriveScene.AutoDrive = true;
         if (!host.Engine.Scenes.IsRegistered(scene))

@@ -43,6 +43,7 @@ internal static class HillsMap
         ],
         Plazas = [new FlatArea(new Vector2(0, -40), 26f, Blend: 30f)],
         Villages = [new Village(new Vector2(0, -40), 140f, 34)],
+        Ground = GroundLook.Uplands,
         Props = new PropDensity { TreesPerHectare = 8f, RocksPerHectare = 1.2f, Farms = 2, Houses = 4, Fields = 5 },
     };
 

@@ -18,8 +18,8 @@ internal static class OffroadMap
     {
         Seed = 303,
         Size = 896f,
-        HillAmplitude = 12f,
-        HillWavelength = 150f,
+        HillAmplitude = 14f,
+        HillWavelength = 120f,
         RimHeight = 30f,
         Roads =
         [
@@ -45,7 +45,8 @@ internal static class OffroadMap
             new MudPatch(new Vector2(-60, -170), 10f),
             new MudPatch(new Vector2(-180, 160), 12f),
         ],
-        Props = new PropDensity { TreesPerHectare = 11f, RocksPerHectare = 3f, Farms = 1, Houses = 1, Fields = 2 },
+        Ground = GroundLook.Scrub,
+        Props = new PropDensity { TreesPerHectare = 11f, RocksPerHectare = 3.5f, Farms = 0, Houses = 1, Fields = 0 },
     };
 
     private static IReadOnlyList<IReadOnlyList<RouteLeg>> Routes() =>

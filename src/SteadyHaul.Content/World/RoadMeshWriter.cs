@@ -8,15 +8,15 @@ public static class RoadMeshWriter
 {
     /// <summary>
     /// Where this road runs over an <paramref name="earlier"/> road's surface, that road is drawn alone;
-    /// where <paramref name="inMud"/> holds, the lane is drawn as mud.
+    /// where <paramref name="inMud"/> holds, the lane is drawn as mud. A track's verges take the ground's dry grass.
     /// </summary>
-    public static void Write(Road road, IReadOnlyList<Road> earlier, Func<Vector3, MeshBuilder?> chunkAt, Func<float, float, bool>? inMud = null)
+    public static void Write(Road road, IReadOnlyList<Road> earlier, Func<Vector3, MeshBuilder?> chunkAt, Func<float, float, bool>? inMud = null, GroundLook? look = null)
     {
         var hw = road.HalfWidth;
         var outer = road.OuterHalfWidth;
         var asphalt = road.Surface == RoadSurface.Asphalt;
         var surface = asphalt ? WorldPalette.Asphalt : WorldPalette.DirtTrack;
-        var shoulder = asphalt ? WorldPalette.Shoulder : WorldPalette.GrassDry;
+        var shoulder = asphalt ? WorldPalette.Shoulder : (look ?? GroundLook.Farmland).GrassDry;
         var lineOuter = hw - RoadStyle.EdgeLineInset;
         var lineInner = lineOuter - RoadStyle.EdgeLineWidth;
         var lift = RoadStyle.SurfaceLift;

@@ -65,14 +65,15 @@ public static class TerrainMeshWriter
             if (p.Y < level - 0.3f) return WorldPalette.LakeBed;
             if (p.Y < level + WaterStyle.SandHeight) return WorldPalette.Sand;
         }
-        if (normal.Y < 0.80f) return WorldPalette.Rock;
-        if (normal.Y < 0.90f) return WorldPalette.Dirt;
+        var look = site.Description.Ground;
+        if (normal.Y < look.RockNormalY) return WorldPalette.Rock;
+        if (normal.Y < look.DirtNormalY) return WorldPalette.Dirt;
         if (site.FieldAt(p.X, p.Z) is { } field && site.RoadClearance(p.X, p.Z) > -1f)
             return FieldStripe(field, col, row);
         var height = Math.Clamp((p.Y - minH) / MathF.Max(1f, maxH - minH), 0f, 1f);
-        var grass = Rgba.Lerp(WorldPalette.GrassLow, WorldPalette.GrassHigh, height);
+        var grass = Rgba.Lerp(look.GrassLow, look.GrassHigh, height);
         var dry = HeightNoise.Gradient(p.X / 70f, p.Z / 70f, site.Description.Seed + 77);
-        return dry > 0.25f ? Rgba.Lerp(grass, WorldPalette.GrassDry, Math.Min(1f, (dry - 0.25f) * 3f)) : grass;
+        return dry > look.DryThreshold ? Rgba.Lerp(grass, look.GrassDry, Math.Min(1f, (dry - look.DryThreshold) * 3f)) : grass;
     }
 
     /// <summary>Crop rows run along the field's long side, one cell row per strip.</summary>

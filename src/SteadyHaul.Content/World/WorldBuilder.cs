@@ -42,7 +42,7 @@ public static class WorldBuilder
         for (var j = 0; j < perSide; j++)
             for (var i = 0; i < perSide; i++)
                 collision[j * perSide + i] = TerrainMeshWriter.Write(site, meshes[j * perSide + i], mudMeshes[j * perSide + i], i * cellsPerChunk, j * cellsPerChunk, cellsPerChunk, lo, hi);
-        for (var k = 0; k < roads.Count; k++) RoadMeshWriter.Write(roads[k], roads.GetRange(0, k), ChunkAt, site.InMud);
+        for (var k = 0; k < roads.Count; k++) RoadMeshWriter.Write(roads[k], roads.GetRange(0, k), ChunkAt, site.InMud, d.Ground);
 
         var props = new List<PlacedProp>();
         void AddBox(Vector3 at, ColliderBox box) { if (IndexAt(at) is { } k) boxes[k].Add(box); }

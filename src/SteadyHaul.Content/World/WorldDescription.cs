@@ -30,4 +30,5 @@ public sealed record WorldDescription
     /// <summary>Extra fences, each a polyline of (x, z) points.</summary>
     public IReadOnlyList<IReadOnlyList<System.Numerics.Vector2>> Fences { get; init; } = [];
     public PropDensity Props { get; init; } = new();
+    public GroundLook Ground { get; init; } = GroundLook.Farmland;
 }

@@ -14,12 +14,13 @@ public sealed class MapDriveTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void The_autopilot_drives_the_loaded_rig_to_the_end_of_route_1(int number)
+    public void The_autopilot_drives_the_loaded_rig_to_the_end_of_route_1_and_starts_again_on_its_wheels(int number)
     {
         using var host = new HeadlessHost(MapDriveScene.Register);
         TestDriveScene.AutoDrive = true;
         host.Start(MapDriveScene.NameOf(number));
-        var end = GameMaps.Get(number).Route(1).End;
+        var route = GameMaps.Get(number).Route(1);
+        var end = route.End;
         var vehicle = VehicleSettings.ActivePlayerVehicle!;
         var cargo = host.Engine.Objects.Select(o => o.GetComponent<CargoPiece>()).OfType<CargoPiece>().ToList();
         Assert.NotEmpty(cargo);
@@ -32,6 +33,12 @@ public sealed class MapDriveTests
         }
         Assert.True(host.RunUntil(AtEnd, 240), $"map {number}: the rig stopped short of the end, at {vehicle.Transform.Position}");
         Assert.True(upright, $"map {number}: the rig tipped over");
+        Assert.DoesNotContain(cargo, c => c.HasTouchedGround);
+
+        // The lap starts over where the rig first stood, and it sets off from there unharmed.
+        Assert.True(host.RunUntil(() => Vector3.Distance(vehicle.Transform.Position, route.Start.Position) < 10f, 30), "the lap did not start again");
+        host.AdvanceScaled(5);
+        Assert.True(vehicle.Transform.Up.Y > 0.95f, $"map {number}: the rig came down badly at the start");
         Assert.DoesNotContain(cargo, c => c.HasTouchedGround);
         Assert.Equal(0, host.ExceptionCount);
     }

@@ -114,7 +114,8 @@ public static class TestDriveScene
         drive.Input = input;
         drive.Hud = hud;
         drive.Touch = touch;
-        drive.StartPose = (start, heading);
+        // Where the rig stands at the start, on its wheels: a lap restarts there.
+        drive.StartPose = (rig.Vehicle.Transform.Position, heading);
         drive.RoadPoints = roadPoints;
 
         // The player's bindings, from the HUD or the controls key; the rig holds still while the panel is open.
