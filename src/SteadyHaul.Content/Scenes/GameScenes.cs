@@ -1,3 +1,4 @@
+using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Game.Flow;
@@ -13,7 +14,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(SceneNames.Startup, StartupScene.Build);
-        scenes.Register(SceneNames.MainMenu, PlaceholderScene.Showing(SceneNames.MainMenu));
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.GamePlay, PlayScene.BuildGamePlay);
         scenes.Register(SceneNames.OffroadMode, PlayScene.BuildOffroad);
         scenes.Register(SceneNames.LevelEnd, PlaceholderScene.Showing(SceneNames.LevelEnd));

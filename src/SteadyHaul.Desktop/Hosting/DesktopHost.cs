@@ -55,6 +55,9 @@ public static class DesktopHost
         var notSaving = (engine.Store as SqliteStore)?.NotSaving is null ? null : "progress is not being saved";
         using var window = GameWindow.Open(options, engine.Log, notSaving);
         if (window is null) return 1;
+        // The settings screen switches fullscreen through these, as F11 does.
+        engine.App.ToggleFullscreen = window.ToggleFullscreen;
+        engine.App.IsFullscreen = () => window.IsFullscreen;
         audio.Open();
         foreach (var (name, samples) in SoundSynth.All()) audio.RegisterClip(name, samples, SoundSynth.SampleRate);
         using var fonts = FontSet.Load(engine.Log);
@@ -63,6 +66,8 @@ public static class DesktopHost
         var loop = new FrameLoop(engine, window, audio, options, world, ui, new DebugOverlay(fonts), signals);
         engine.Scenes.LoadNow(scene);
         var code = loop.Run();
+        engine.App.ToggleFullscreen = null;
+        engine.App.IsFullscreen = null;
         if (loop.Bench is { Done: true } bench) benchLine = bench.Summary();
         else if (loop.Bench is not null && code == 0) engine.Log.Warn("Benchmark stopped before all frames were measured.");
         return code;

@@ -74,8 +74,10 @@ public sealed class GameWindow : IDisposable
     public void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
-        _log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Fullscreen on" : "Fullscreen off");
+        _log.Info(IsFullscreen ? "Fullscreen on" : "Fullscreen off");
     }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>
     /// Raylib's build saves its own copy of the screen on F12 (it cannot be switched off), in the working

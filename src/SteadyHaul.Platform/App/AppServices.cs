@@ -29,6 +29,12 @@ public sealed class AppServices
     /// <summary>Hands an accepted address to the system; replaced by hosts that must not launch anything.</summary>
     public Action<string> Opener { get; set; }
 
+    /// <summary>Switches the window between fullscreen and windowed; null where there is no window.</summary>
+    public Action? ToggleFullscreen { get; set; }
+
+    /// <summary>Whether the window fills the screen now; null where there is no window.</summary>
+    public Func<bool>? IsFullscreen { get; set; }
+
     public void Quit()
     {
         _log.Info("Quit requested");

@@ -16,6 +16,7 @@ public sealed class MonkeyTests
     [InlineData(SceneNames.TestDrive, 11)]
     [InlineData(SceneNames.TestDrive, 29)]
     [InlineData(SceneNames.Startup, 5)]
+    [InlineData(SceneNames.MainMenu, 7)]
     public void Random_input_for_a_minute_logs_no_exception_and_keeps_every_object_finite(string scene, int seed)
     {
         using var host = new HeadlessHost(GameScenes.Register);

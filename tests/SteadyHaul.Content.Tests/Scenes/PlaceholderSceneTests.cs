@@ -9,6 +9,9 @@ namespace SteadyHaul.Content.Tests.Scenes;
 
 public sealed class PlaceholderSceneTests
 {
+    // A name of its own: the game's scenes get their real content one by one.
+    private const string Placeholder = "placeholder";
+
     private static string StateOf(HeadlessHost host, int card) => host.Engine.Find($"rig{card}_state")!.GetComponent<UiText>()!.Text;
 
     private static void Tap(HeadlessHost host, Key key)
@@ -22,7 +25,11 @@ public sealed class PlaceholderSceneTests
     [Fact]
     public void The_rig_cards_make_one_choice_by_pointer_or_keys_and_the_test_drive_takes_it()
     {
-        using var host = new HeadlessHost(GameScenes.Register).Start(SceneNames.MainMenu);
+        using var host = new HeadlessHost(s =>
+        {
+            GameScenes.Register(s);
+            s.Register(Placeholder, PlaceholderScene.Showing(Placeholder));
+        }).Start(Placeholder);
         Assert.Contains("chosen", StateOf(host, 0), StringComparison.Ordinal);
 
         host.Press("rig3").Press("rig3");

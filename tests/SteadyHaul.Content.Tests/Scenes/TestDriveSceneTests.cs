@@ -34,7 +34,9 @@ public sealed class TestDriveSceneTests
     public void The_menu_leads_into_the_test_drive_and_back()
     {
         using var host = new HeadlessHost(GameScenes.Register);
-        host.Start(SceneNames.MainMenu).Press("test_drive").Step();
+        // The garage, behind the menu's five-second loading screen, holds the way in.
+        // A first day's calendar comes up with the menu; close it first.
+        host.Start(SceneNames.MainMenu).AdvanceScaled(5.1).Press("daily_reward_landscape_close").Press("play").Press("test_drive").Step();
         Assert.Equal(SceneNames.TestDrive, host.SceneName);
         host.Step(30).Press("menu").Press("leave").Step();
         Assert.Equal(SceneNames.MainMenu, host.SceneName);

@@ -16,16 +16,21 @@ public sealed class RunStateTests
             main_UI.isFromNext = true;
             level_handeling.is_complete = true;
             level_handeling.i_score = 500;
-            // The start-up scene's own wait opens the menu; its button opens the test drive, whose menu button leads back once the player confirms.
+            // The start-up scene's own wait opens the menu, which finds the flag and opens on the level
+            // selection; back three times reaches the garage, whose test drive leads back to the menu once the player confirms.
             run.AdvanceReal(splash.WaitSeconds + 0.1);
             Assert.Equal(SceneNames.MainMenu, run.SceneName);
+            run.Step();
+            Assert.True(run.Engine.Find("level_selection_panel")?.ActiveSelf);
+            Assert.False(main_UI.isFromNext);
+            run.Press("level_selection_panel_back").Press("map_selection_panel_back").Press("mode_selection_panel_back");
             run.Press("test_drive").Step();
             Assert.Equal(SceneNames.TestDrive, run.SceneName);
             run.Step(5).Press("menu").Press("leave").Step();
             Assert.Equal(SceneNames.MainMenu, run.SceneName);
             Assert.Equal(4, run.Engine.Scenes.LoadCount); // start-up, menu, test drive, menu
 
-            Assert.True(main_UI.isFromNext);
+            Assert.True(main_UI.is_music);
             Assert.True(level_handeling.is_complete);
             Assert.Equal(500, level_handeling.i_score);
             Assert.Equal(0, run.ExceptionCount);
@@ -33,6 +38,7 @@ public sealed class RunStateTests
 
         using var next = new HeadlessHost(GameScenes.Register).Start(GameScenes.First);
         Assert.False(main_UI.isFromNext);
+        Assert.False(main_UI.is_music);
         Assert.False(level_handeling.is_complete);
         Assert.Equal(0, level_handeling.i_score);
     }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using SteadyHaul.Game.Economy;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
+
+namespace SteadyHaul.Content.Scenes.Menu;
+
+/// <summary>
+/// The menu's screens that are built elsewhere, each reached through one call here: the garage and
+/// trolley views, the gift button, the daily-reward panels and the weapon screen. Until a screen
+/// exists its call gives a plain stand-in that says so.
+/// </summary>
+public static class MenuHooks
+{
+    /// <summary>The garage panel (hidden) and the tractor views shown with it.</summary>
+    public static (GameObject Garage, GameObject Tractors) Garage(Engine engine, MenuControllers c)
+    {
+        var tractors = engine.CreateObject("tractors");
+        tractors.Hide();
+
+        var canvas = UiBuilder.Canvas(engine, "item_selection", SelectionPanels.SortOrder);
+        var column = UiBuilder.Column(canvas, "garage_body", spacing: 26).At(Anchors.Center, new Vector2(0, 10));
+        UiBuilder.Label(column.GameObject, "garage_heading", "Garage", TextStyles.Heading);
+        MenuText.Lines(column.GameObject, "garage_text",
+            "The showroom opens in a coming update.\nYour first truck and trolley are ready to haul.",
+            TextStyles.Body.In(UiPalette.TextDim), 760);
+        var row = UiBuilder.Row(column.GameObject, "garage_buttons", spacing: 28);
+        UiBuilder.Button(row.GameObject, "test_drive", "Test drive", UiPalette.Quiet, new Vector2(260, 80))
+            .OnClick(() => engine.Scenes.Load(SceneNames.TestDrive));
+        UiBuilder.Button(row.GameObject, "garage_next", "Next \u2192", UiPalette.Accent, new Vector2(260, 80), TextStyles.Button with { Size = 34 })
+            .Bind(c.Mode, "show_ModeSelection");
+        var back = UiBuilder.Button(canvas, "garage_back", "\u2190 Back", UiPalette.Quiet, new Vector2(200, 64)).At(Anchors.BottomLeft, new Vector2(32, -28));
+        back.Bind(c.Menu, "back_from_Shop");
+        canvas.GetComponent<Canvas>()!.BackButton = back;
+        canvas.Hide();
+        return (canvas, tractors);
+    }
+
+    /// <summary>The gift button with its time label, in <paramref name="slot"/>; it pays once its countdown has run out.</summary>
+    public static void GiftButton(GameObject slot, MenuControllers c)
+    {
+        var button = UiBuilder.Button(slot, "gift_button", "", UiPalette.Accent, new Vector2(250, 64));
+        button.GetComponent<UiRect>()!.Stretch();
+        UiBuilder.Label(button.GameObject, "gift_caption", "Gift", TextStyles.Button with { Size = 26 }, width: 100).At(Anchors.Left, new Vector2(18, 0));
+        var time = UiBuilder.Label(button.GameObject, "t_Time", "", TextStyles.Body.Right with { Size = 28 }, width: 120).At(Anchors.Right, new Vector2(-18, 0));
+        var gift = slot.AddComponent<GiftReward>();
+        gift.t_Time = time;
+        gift.GiftButton = button;
+        button.Bind(gift, "GiftRewardtoUser");
+    }
+
+    /// <summary>The daily-reward panels: the one its button opens, the calendar shown as the menu comes up, and the bonus.</summary>
+    public static DailyRewardPanels DailyReward(Engine engine, MenuControllers c) => DailyRewardPanel.Build(engine);
+
+    /// <summary>Opens the weapon screen.</summary>
+    public static Action WeaponScreen(Engine engine, MenuControllers c) => MenuDialogs.Coming(engine, "weapons_coming", "Weapons").Open;
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using SteadyHaul.Content.Maps;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
+
+namespace SteadyHaul.Content.Scenes.Menu;
+
+/// <summary>The game-type, map and level panels, and the loading panel a level button opens.</summary>
+public static class SelectionPanels
+{
+    public const int SortOrder = 10;
+    public const int LoadingSortOrder = 300;
+
+    private static readonly (int Mode, string Title, string Text)[] Modes =
+    [
+        (1, "Against the clock", "Reach the end point before\nthe countdown runs out."),
+        (2, "Checkpoints", "Pass every gate, then the end.\nNo clock to beat."),
+    ];
+
+    private static readonly string[] MapLines =
+    [
+        "Flat fields and farm lanes.\nA gentle start.",
+        "Climbs, bends and bridges.\nMind the slope.",
+        "Mud, fords and rough tracks.\nHold on to the load.",
+    ];
+
+    private static readonly Vector2 LevelCell = new(176, 118);
+
+    /// <summary>Builds the three panels, hidden, and wires them to the selection components and to each other.</summary>
+    public static void Build(Engine engine, MenuControllers c, GameObject garage)
+    {
+        var mode = Panel(engine, "mode_selection_panel", "Choose a game type", out var modeBody, out var modeBack);
+        var map = Panel(engine, "map_selection_panel", "Choose a map", out var mapBody, out var mapBack);
+        var level = Panel(engine, "level_selection_panel", "Choose a level", out var levelBody, out var levelBack);
+
+        c.Mode.modeSelection_pannel = mode;
+        c.Mode.item_selection = garage;
+        c.Mode.level_selection = map;
+        c.Mode.t_title = c.Menu.t_title;
+        modeBack.Bind(c.Mode, "backFrom_ModeSelection");
+        var modes = UiBuilder.Row(modeBody, "modes", spacing: 36);
+        foreach (var (value, title, text) in Modes)
+            Card(modes.GameObject, "mode" + value, title, text, new Vector2(440, 220)).Bind(c.Mode, "modeSelection", value);
+
+        c.Map.mapSelection_pannel = map;
+        c.Map.item_selection = mode;
+        c.Map.level_selection = level;
+        c.Map.t_title = c.Menu.t_title;
+        mapBack.Bind(c.Map, "backFrom_ModeSelection");
+        var maps = UiBuilder.Row(mapBody, "maps", spacing: 28);
+        for (var n = 1; n <= GameMaps.Count; n++)
+            Card(maps.GameObject, "map" + n, $"{n}. {GameMaps.Get(n).Name}", MapLines[n - 1], new Vector2(340, 220)).Bind(c.Map, "modeSelection", n);
+
+        c.Menu.level_selection_panel = level;
+        c.Levels.level_selection_pannel = level;
+        c.Levels.mode_selection_pannel = map;
+        levelBack.Bind(c.Levels, "back_from_levelSelection");
+        var heading = UiBuilder.Label(levelBody, "level_map_name", "", TextStyles.Body.In(UiPalette.TextDim));
+        level.AddComponent<LevelHeading>().Label = heading;
+        LevelGrid(levelBody, c.Levels);
+        c.Levels.loading = LevelLoading(engine);
+
+        foreach (var panel in new[] { mode, map, level }) panel.Hide();
+    }
+
+    /// <summary>Levels 1 to 10 from the map's table: level 1 always open, the others each a button over a lock.</summary>
+    private static void LevelGrid(GameObject body, level_selection levels)
+    {
+        var grid = UiBuilder.Grid(body, "levels", LevelCell, columns: 5, spacing: 18);
+        var buttons = new List<GameObject>();
+        var locks = new List<GameObject>();
+        for (var n = 1; n <= MapChoice.LevelCount; n++)
+        {
+            var cell = UiBuilder.Node(grid.GameObject, "level_cell" + n, LevelCell).GameObject;
+            var button = UiBuilder.Button(cell, "level" + n, "", UiPalette.Action, LevelCell);
+            button.GetComponent<UiRect>()!.Stretch();
+            NumberFace(button.GameObject, "level" + n, n, "Level", UiPalette.Text);
+            button.Bind(levels, "level_select", n);
+            if (n == 1) continue;
+            var lockPlate = UiBuilder.Image(cell, "lock" + n, LevelCell, UiPalette.Quiet.WithAlpha(235), UiBuilder.Corner);
+            lockPlate.GetComponent<UiRect>()!.Stretch();
+            NumberFace(lockPlate.GameObject, "lock" + n, n, "\u2715 Locked", UiPalette.TextDim);
+            buttons.Add(button.GameObject);
+            locks.Add(lockPlate.GameObject);
+        }
+        levels.level_btn = buttons.ToArray();
+        levels.lock_btns = locks.ToArray();
+    }
+
+    private static void NumberFace(GameObject plate, string name, int number, string caption, Platform.Rendering.Rgba color)
+    {
+        UiBuilder.Label(plate, name + "_number", number.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyles.Heading.In(color), width: LevelCell.X)
+            .At(Anchors.Top, new Vector2(0, 12));
+        UiBuilder.Label(plate, name + "_caption", caption, TextStyles.Small.In(color), width: LevelCell.X).At(Anchors.Bottom, new Vector2(0, -14));
+    }
+
+    private static GameObject LevelLoading(Engine engine)
+    {
+        var modal = UiBuilder.Modal(engine, "level_loading", "Loading", width: 760, sortOrder: LoadingSortOrder);
+        var caption = UiBuilder.Label(modal.Body!, "level_loading_text", "", TextStyles.Body.In(UiPalette.TextDim));
+        var bar = ProgressBar(modal.Body!, "level_loading_bar", 620);
+        var loading = modal.GameObject.AddComponent<LoadingBar>();
+        loading.Bar = bar;
+        loading.Seconds = level_selection.LoadDelaySeconds;
+        loading.Caption = caption;
+        loading.CaptionText = () => LevelHeading.Describe(engine.Store.Get(StoreKeys.SelectMap), engine.Store.Get(StoreKeys.SelectLevel));
+        return modal.GameObject;
+    }
+
+    /// <summary>A bar on a dark track; the returned fill starts empty.</summary>
+    public static UiImage ProgressBar(GameObject parent, string name, float width)
+    {
+        var track = UiBuilder.Image(parent, name + "_track", new Vector2(width, 26), UiPalette.PanelDeep, 13);
+        var fill = UiBuilder.Image(track.GameObject, name, new Vector2(width - 8, 18), UiPalette.Accent, 9);
+        fill.FillAmount = 0;
+        return fill;
+    }
+
+    /// <summary>A full-screen panel on its own canvas: a heading, a body and a back button that Esc or B also press.</summary>
+    private static GameObject Panel(Engine engine, string name, string title, out GameObject body, out UiButton back)
+    {
+        var canvas = UiBuilder.Canvas(engine, name, SortOrder);
+        var column = UiBuilder.Column(canvas, name + "_body", spacing: 26).At(Anchors.Center, new Vector2(0, 20));
+        UiBuilder.Label(column.GameObject, name + "_heading", title, TextStyles.Heading);
+        body = column.GameObject;
+        back = UiBuilder.Button(canvas, name + "_back", "\u2190 Back", UiPalette.Quiet, new Vector2(200, 64)).At(Anchors.BottomLeft, new Vector2(32, -28));
+        canvas.GetComponent<Canvas>()!.BackButton = back;
+        return canvas;
+    }
+
+    private static UiButton Card(GameObject row, string name, string title, string text, Vector2 size)
+    {
+        var card = UiBuilder.Button(row, name, "", UiPalette.Action, size);
+        UiBuilder.Label(card.GameObject, name + "_title", title, TextStyles.Heading with { Size = 36 }, width: size.X).At(Anchors.Top, new Vector2(0, 34));
+        MenuText.Lines(card.GameObject, name + "_text", text, TextStyles.Body.In(UiPalette.Text) with { Size = 24 }, size.X - 24)
+            .At(Anchors.Bottom, new Vector2(0, -36));
+        return card;
+    }
+}

@@ -1,0 +1,164 @@
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Menu;
+using SteadyHaul.Game.Tests.Menu;
+using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.Input;
+
+namespace SteadyHaul.Game.Tests.Flow;
+
+public sealed class SelectionTests
+{
+    private static level_selection Levels(HeadlessHost host) => level_selection.OnController(host.Engine)!;
+
+    /// <summary>Menu → garage → game type → map, with the buttons a player presses.</summary>
+    private static void ChooseMap(HeadlessHost host, int mode, int map) =>
+        host.Press("play").Step().Press("garage_next").Step().Press("mode" + mode).Step().Press("map" + map).Step();
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(1, 3, 3)]
+    [InlineData(2, 1, 4)]
+    [InlineData(2, 3, 6)]
+    public void The_game_type_and_the_map_button_make_the_stored_map_choice(int mode, int map, int selectMap)
+    {
+        using var host = MenuHost.Launch();
+        host.PastLoading();
+        ChooseMap(host, mode, map);
+        Assert.Equal(mode, host.Store.Get(StoreKeys.SelectMode));
+        Assert.Equal(selectMap, host.Store.Get(StoreKeys.SelectMap));
+        Assert.True(host.Shown("level_selection_panel"));
+        Assert.False(host.Shown("map_selection_panel"));
+        Assert.False(host.Shown("mode_selection_panel"));
+    }
+
+    [Fact]
+    public void With_no_game_type_stored_a_map_button_keeps_the_old_map_choice()
+    {
+        using var host = MenuHost.Launch(stored: h => h.Store.Set(StoreKeys.SelectMap, 5));
+        host.PastLoading().Press("play").Step().Press("garage_next").Step();
+        host.Store.Set(StoreKeys.SelectMode, 0);
+        host.Engine.Find(level_selection.ControllerName)!.GetComponent<MapSelection>()!.modeSelection(2);
+        Assert.Equal(5, host.Store.Get(StoreKeys.SelectMap));
+        host.Store.Set(StoreKeys.SelectMode, 3);
+        host.Engine.Find(level_selection.ControllerName)!.GetComponent<MapSelection>()!.modeSelection(2);
+        Assert.Equal(5, host.Store.Get(StoreKeys.SelectMap));
+    }
+
+    // Highest level stored for the map choice, and how many levels that opens.
+    [Theory]
+    [InlineData(4, 0, 1)]
+    [InlineData(4, 3, 4)]
+    [InlineData(2, 9, 10)]
+    [InlineData(6, 1, 2)]
+    [InlineData(1, 14, 10)]
+    [InlineData(0, 5, 1)]
+    [InlineData(7, 5, 1)]
+    public void The_level_buttons_open_one_past_the_maps_progress_and_lock_the_rest(int selectMap, int highest, int open)
+    {
+        using var host = MenuHost.Launch(stored: h =>
+        {
+            h.Store.Set(StoreKeys.SelectMap, selectMap);
+            // Progress on another map must not open anything here.
+            foreach (var key in StoreKeys.HighestLevel) h.Store.Set(key, key == StoreKeys.HighestLevelOf(selectMap) ? highest : 9);
+            if (StoreKeys.HighestLevelOf(selectMap) is null) foreach (var key in StoreKeys.HighestLevel) h.Store.Set(key, highest);
+        });
+        main_UI.isFromNext = true;
+        MenuHost.Reload(host);
+
+        for (var level = 1; level <= MapChoice.LevelCount; level++)
+        {
+            var playable = level <= open;
+            Assert.Equal(playable, host.TryPress("level" + level, out _) && UndoPress(host));
+            if (level > 1) Assert.Equal(!playable, host.Shown("lock" + level));
+        }
+    }
+
+    // A press starts the load; take it back so the next level can be tried.
+    private static bool UndoPress(HeadlessHost host)
+    {
+        Levels(host).StopAllRoutines();
+        host.Engine.FindIncludingInactive("level_loading")!.Hide();
+        return true;
+    }
+
+    [Theory]
+    [InlineData(1, 1, SceneNames.GamePlay)]
+    [InlineData(1, 3, SceneNames.OffroadMode)]
+    [InlineData(2, 2, SceneNames.GamePlay)]
+    [InlineData(2, 3, SceneNames.OffroadMode)]
+    public void A_level_button_stores_the_level_shows_the_loading_panel_and_loads_the_maps_play_scene_seven_seconds_later(int mode, int map, string scene)
+    {
+        using var host = MenuHost.Launch();
+        host.PastLoading();
+        ChooseMap(host, mode, map);
+        var promotion = MenuHost.PromotionReady(host);
+
+        host.Press("level1");
+        Assert.Equal(1, host.Store.Get(StoreKeys.SelectLevel));
+        host.Step();
+        Assert.True(host.Shown("level_loading"));
+        Assert.False(promotion.IsAdLoaded);
+        host.AdvanceScaled(6.9);
+        Assert.Equal(SceneNames.MainMenu, host.SceneName);
+        host.AdvanceScaled(0.2);
+        Assert.Equal(scene, host.SceneName);
+        Assert.Equal(0, host.ExceptionCount);
+    }
+
+    [Fact]
+    public void Two_level_presses_two_seconds_apart_load_at_seven_seconds_after_the_first_and_play_the_second()
+    {
+        using var host = MenuHost.Launch(stored: h =>
+        {
+            h.Store.Set(StoreKeys.SelectMap, 2);
+            h.Store.Set(StoreKeys.HighestLevel[1], 9);
+        });
+        host.PastLoading();
+        Levels(host).level_select(6);
+        Assert.Equal(6, host.Store.Get(StoreKeys.SelectLevel));
+        host.AdvanceScaled(2);
+        Levels(host).level_select(9);
+        host.AdvanceScaled(4.9);
+        Assert.Equal(SceneNames.MainMenu, host.SceneName);
+        host.AdvanceScaled(0.2);
+        Assert.Equal(SceneNames.GamePlay, host.SceneName);
+        Assert.Equal(9, host.Store.Get(StoreKeys.SelectLevel));
+        host.AdvanceScaled(3);
+        Assert.Equal(SceneNames.GamePlay, host.SceneName);
+    }
+
+    [Fact]
+    public void Keys_alone_reach_a_level_and_back_walks_every_panel_to_the_exit_question()
+    {
+        using var host = MenuHost.Launch();
+        host.PastLoading();
+        // The first move puts the focus on the first control, Play.
+        host.Tap(Key.Down);
+        host.Tap(Key.Enter);
+        Assert.True(host.Shown("item_selection"));
+        ChooseMapFromGarage(host);
+        Assert.True(host.Shown("level_selection_panel"));
+
+        (string Shown, string Title)[] walk =
+        [
+            ("map_selection_panel", main_UI.TitleCarSelection),
+            ("mode_selection_panel", main_UI.TitleCarSelection),
+            ("item_selection", main_UI.TitleCarSelection),
+            ("main_menu_panel", main_UI.TitleMainMenu),
+            ("exit_panel", main_UI.TitleMainMenu),
+        ];
+        foreach (var (shown, title) in walk)
+        {
+            host.Tap(Key.Escape);
+            Assert.True(host.Shown(shown), shown);
+            Assert.Equal(title, host.Text("t_title"));
+        }
+        Assert.False(host.Shown("level_selection_panel"));
+        Assert.False(host.Shown("item_selection"));
+    }
+
+    private static void ChooseMapFromGarage(HeadlessHost host)
+    {
+        host.Press("garage_next").Step().Press("mode1").Step().Press("map1").Step();
+    }
+}
