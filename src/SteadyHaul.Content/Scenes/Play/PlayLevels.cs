@@ -1,3 +1,4 @@
+using System.Numerics;
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Game.Flow;
@@ -42,11 +43,28 @@ public static class PlayLevels
         {
             SelectMap = selectMap,
             Level = level,
-            Start = new LevelPose(route.Start.Position, route.Start.Rotation),
+            Start = StartOn(map, route.Start),
             Route = new RouteRef(map.Number, route.Index),
             CheckpointGates = gates,
             End = new EndPoint(route.End, EndRadius),
         };
+    }
+
+    // The rig stands along the slope of the road under it, from the vehicle's nose to the trolley's
+    // tail: set down level on a grade, the trolley's wheels would start inside the road and throw it.
+    private const float NoseReach = 2f;
+    private const float TailReach = 8f;
+
+    private static LevelPose StartOn(GameMap map, RoutePose start)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, start.Rotation);
+        var nose = start.Position + forward * NoseReach;
+        var tail = start.Position - forward * TailReach;
+        var world = map.World;
+        var rise = world.SurfaceHeightAt(nose.X, nose.Z) - world.SurfaceHeightAt(tail.X, tail.Z);
+        var pitch = MathF.Atan2(rise, NoseReach + TailReach);
+        // A turn about +X by a positive angle dips +Z; nose up is the negative angle.
+        return new LevelPose(start.Position, Quaternion.Normalize(start.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch)));
     }
 
     private static bool RouteExists(RouteRef r) =>
