@@ -2,6 +2,7 @@ using System.Numerics;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Input;
+using SteadyHaul.Platform.Net;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -37,10 +38,11 @@ public sealed partial class Engine : IDisposable
         Input = new InputState();
         Actions = new InputActions(Input, InputBindings.Load(store, log));
         Timers = new DelayedCalls(this);
+        Http = new HttpService();
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Ui = new UiSystem(this) { Navigation = ActionNavigation.From(Actions) };
+        Ui = new UiSystem(this) { Navigation = new ActionNavigation(Actions, Time).Delegate };
         MakeCurrent();
     }
 
@@ -54,6 +56,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The player's actions through the bindings in force; drivers read these, not <see cref="Input"/>.</summary>
     public InputActions Actions { get; }
     public DelayedCalls Timers { get; }
+
+    /// <summary>Downloads; their completion is polled by routines on the main thread.</summary>
+    public HttpService Http { get; }
     public Routines Routines { get; }
     public SceneManager Scenes { get; }
     public UiSystem Ui { get; }
@@ -304,6 +309,7 @@ public sealed partial class Engine : IDisposable
             Timers.DropSceneCalls();
             Routines.DropSceneRoutines();
             Store.Commit();
+            Http.Dispose();
             Physics.Dispose();
             Store.Dispose();
         });

@@ -46,7 +46,7 @@ internal static class FarmlandMap
         [new(RingSouth, 5, 7), new(RingNorth, 7, 1)],
         [new(FarmTrack, 6, 3), new(Street, 3, 0), new(RingNorth, 3, 0), new(RingSouth, 0, 2)],
         [new(RingSouth, 2, 7), new(RingNorth, 7, 3), new(Street, 0, 3)],
-        [new(Street, 0, 6), new(RingSouth, 3, 7), new(RingNorth, 7, 6), new(FarmTrack, 6, 1)],
-        [new(RingNorth, 2, 7), new(RingSouth, 7, 0), new(RingNorth, 0, 1), new(FarmTrack, 0, 6)],
+        [new(Street, 0, 6), new(RingSouth, 3, 7), new(RingNorth, 7, 5)],
+        [new(RingNorth, 2, 7), new(RingSouth, 7, 0), new(RingNorth, 0, 1), new(FarmTrack, 0, 5)],
     ];
 }

@@ -11,6 +11,7 @@ public sealed class GameMap
 {
     /// <summary>The route starts this far into its first leg, so a trolley behind the vehicle stands on the road too.</summary>
     public const float StartInset = 14f;
+    public const float StartPlazaRadius = 24f;
 
     private readonly Lazy<BuiltWorld> _world;
     private readonly Lazy<IReadOnlyList<MapRoute>> _routes;
@@ -19,9 +20,9 @@ public sealed class GameMap
     {
         Number = number;
         Name = name;
-        Description = description;
         RoutePlans = routes;
-        _world = new Lazy<BuiltWorld>(() => WorldBuilder.Build(description));
+        Description = description with { Plazas = [.. description.Plazas, .. StartPlazas(description, routes)] };
+        _world = new Lazy<BuiltWorld>(() => WorldBuilder.Build(Description));
         _routes = new Lazy<IReadOnlyList<MapRoute>>(() => routes.Select((legs, k) => Resolve(k + 1, legs)).ToList());
     }
 
@@ -38,6 +39,24 @@ public sealed class GameMap
 
     /// <summary>Starts building the world on a worker, so the first scene on this map opens without a wait.</summary>
     public void Prepare() => ThreadPool.QueueUserWorkItem(_ => _ = _world.Value);
+
+    /// <summary>
+    /// A flat lay-by where each route starts, so the rig and its trolley stand level: spawned on a
+    /// grade, the trolley would start inside the ground or above it and throw the load.
+    /// </summary>
+    private static IEnumerable<FlatArea> StartPlazas(WorldDescription d, IReadOnlyList<IReadOnlyList<RouteLeg>> routes)
+    {
+        var centres = new List<Vector2>();
+        foreach (var legs in routes)
+        {
+            if (legs.Count == 0 || legs[0].Road < 0 || legs[0].Road >= d.Roads.Count) continue;
+            var cps = d.Roads[legs[0].Road].ControlPoints;
+            if (legs[0].From < 0 || legs[0].From >= cps.Count) continue;
+            var c = cps[legs[0].From];
+            if (centres.All(o => Vector2.Distance(o, c) > 1f)) centres.Add(c);
+        }
+        return centres.Select(c => new FlatArea(c, StartPlazaRadius, Blend: 24f));
+    }
 
     private MapRoute Resolve(int index, IReadOnlyList<RouteLeg> legs)
     {

@@ -52,12 +52,12 @@ internal static class HillsMap
         [new(Main, 5, 9)],
         [new(Main, 4, 0)],
         [new(SouthLoop, 0, 6), new(Main, 7, 10)],
-        [new(HillRoad, 1, 7)],
+        [new(HillRoad, 2, 7)],
         [new(SouthLoop, 1, 6), new(Main, 7, 5), new(HillRoad, 0, 3)],
-        [new(Main, 10, 8), new(Ridge, 3, 0), new(HillRoad, 8, 2)],
+        [new(Main, 6, 8), new(Ridge, 3, 0), new(HillRoad, 8, 2)],
         [new(Main, 0, 1), new(WestLane, 0, 4), new(HillRoad, 3, 0), new(Main, 5, 7)],
-        [new(SouthLoop, 6, 0), new(Main, 3, 1), new(WestLane, 0, 4), new(HillRoad, 3, 8)],
-        [new(Main, 9, 5), new(HillRoad, 0, 8), new(Ridge, 0, 3), new(Main, 8, 7), new(SouthLoop, 6, 0), new(Main, 3, 2)],
+        [new(SouthLoop, 6, 0), new(Main, 3, 5), new(HillRoad, 0, 8)],
+        [new(Main, 9, 5), new(HillRoad, 0, 8), new(Ridge, 0, 3), new(Main, 8, 7), new(SouthLoop, 6, 0), new(Main, 3, 4)],
         [new(HillRoad, 6, 8), new(Ridge, 0, 3), new(Main, 8, 3), new(SouthLoop, 0, 6), new(Main, 7, 5), new(HillRoad, 0, 3), new(WestLane, 4, 1)],
     ];
 }

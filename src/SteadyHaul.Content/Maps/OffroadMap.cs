@@ -4,12 +4,13 @@ using SteadyHaul.Content.World;
 namespace SteadyHaul.Content.Maps;
 
 /// <summary>
-/// Map 3: off-road country. Dirt tracks over steep wooded hills with mud holes, a river crossed by
-/// two fords and one narrow bridge.
+/// Map 3: off-road country. A loop of dirt tracks over steep wooded hills with mud holes, fording the
+/// river on both sides, and a track across the middle over one narrow bridge. The loop is two
+/// halves that meet on straight stretches, so a drive can pass from one to the other without a hairpin.
 /// </summary>
 internal static class OffroadMap
 {
-    private const int WestTrack = 0, EastTrack = 1, BridgeTrack = 2, SouthTrack = 3;
+    private const int West = 0, East = 1, BridgeTrack = 2;
     private const float Steep = 0.2f;
 
     public static GameMap Create() => new(3, "Off-road", Description(), Routes());
@@ -23,10 +24,9 @@ internal static class OffroadMap
         RimHeight = 30f,
         Roads =
         [
-            new RoadPlan([new(-200, -330), new(-150, -220), new(-200, -100), new(-150, 40), new(-180, 160), new(-120, 280), new(-20, 340)], RoadSurface.Dirt, Fords: true, MaxGrade: Steep),
-            new RoadPlan([new(250, -320), new(200, -200), new(260, -80), new(220, 50), new(270, 180), new(200, 300), new(80, 350), new(-20, 340)], RoadSurface.Dirt, Fords: true, MaxGrade: Steep),
-            new RoadPlan([new(-150, -220), new(-60, -170), new(30, -90), new(50, 0), new(60, 110), new(10, 220), new(-120, 280)], RoadSurface.Dirt, MaxGrade: Steep),
-            new RoadPlan([new(-200, -330), new(-40, -300), new(100, -330), new(250, -320)], RoadSurface.Dirt, MaxGrade: Steep),
+            new RoadPlan([new(-40, -300), new(-180, -315), new(-225, -250), new(-170, -180), new(-200, -100), new(-150, 40), new(-180, 160), new(-120, 280), new(-20, 340)], RoadSurface.Dirt, Fords: true, MaxGrade: Steep),
+            new RoadPlan([new(-40, -300), new(100, -330), new(230, -300), new(200, -200), new(260, -80), new(220, 50), new(270, 180), new(200, 300), new(80, 350), new(-20, 340)], RoadSurface.Dirt, Fords: true, MaxGrade: Steep),
+            new RoadPlan([new(-170, -180), new(-60, -170), new(30, -90), new(50, 0), new(60, 110), new(10, 220), new(-120, 280)], RoadSurface.Dirt, MaxGrade: Steep),
         ],
         Water = [WaterArea.River([new(-520, 40), new(-300, -20), new(-150, 60), new(0, 10), new(150, 80), new(300, 20), new(520, 60)], 9f)],
         Hills =
@@ -38,11 +38,11 @@ internal static class OffroadMap
         ],
         Mud =
         [
-            new MudPatch(new Vector2(-40, -300), 14f),
-            new MudPatch(new Vector2(100, -330), 12f),
+            new MudPatch(new Vector2(-110, -310), 12f),
+            new MudPatch(new Vector2(160, -322), 12f),
             new MudPatch(new Vector2(-200, -100), 12f),
             new MudPatch(new Vector2(260, -80), 14f),
-            new MudPatch(new Vector2(-60, -170), 10f),
+            new MudPatch(new Vector2(-10, -130), 10f),
             new MudPatch(new Vector2(-180, 160), 12f),
         ],
         Ground = GroundLook.Scrub,
@@ -51,15 +51,15 @@ internal static class OffroadMap
 
     private static IReadOnlyList<IReadOnlyList<RouteLeg>> Routes() =>
     [
-        [new(SouthTrack, 0, 3)],
-        [new(WestTrack, 1, 4)],
-        [new(EastTrack, 2, 5)],
-        [new(BridgeTrack, 1, 6)],
-        [new(EastTrack, 0, 4)],
-        [new(WestTrack, 6, 1), new(BridgeTrack, 0, 2)],
-        [new(SouthTrack, 2, 0), new(WestTrack, 0, 6)],
-        [new(EastTrack, 6, 0), new(SouthTrack, 3, 1)],
-        [new(BridgeTrack, 6, 0), new(WestTrack, 1, 0), new(SouthTrack, 0, 3), new(EastTrack, 0, 2)],
-        [new(WestTrack, 4, 0), new(SouthTrack, 0, 3), new(EastTrack, 0, 6)],
+        [new(East, 0, 3)],
+        [new(West, 3, 6)],
+        [new(East, 3, 6)],
+        [new(BridgeTrack, 1, 5)],
+        [new(West, 8, 4)],
+        [new(East, 8, 2)],
+        [new(West, 1, 8), new(East, 9, 7)],
+        [new(East, 2, 9), new(West, 8, 7)],
+        [new(BridgeTrack, 6, 0), new(West, 3, 0), new(East, 0, 4)],
+        [new(West, 6, 0), new(East, 0, 8)],
     ];
 }

@@ -1,3 +1,4 @@
+using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
@@ -41,8 +42,9 @@ public static class SharedManagers
         manager.aud_attach = Source(SoundNames.Attach);
         manager.aud_garbageThrow = Source(SoundNames.Crash, 0.8f);
 
-        // The full-screen promotion is assigned to the ads manager once the promotion feed exists.
-        engine.CreateObject("AdsManager").AddComponent<AdsManager>();
+        // The full-screen promotion lives on the ads manager's object, so its reference stays valid in every scene.
+        var ads = engine.CreateObject("AdsManager");
+        ads.AddComponent<AdsManager>().CPAdd = FullScreenPromo.Build(engine, ads);
 
         // The gift countdown runs in every scene, so it lives here too.
         engine.CreateObject("GiftManager").AddComponent<GiftManager>();

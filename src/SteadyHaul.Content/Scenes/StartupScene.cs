@@ -15,7 +15,7 @@ public static class StartupScene
         var canvas = UiBuilder.Canvas(engine);
         UiBuilder.Label(canvas, "title", "SteadyHaul", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(900, 140), 110);
         UiBuilder.Label(canvas, "subtitle", "Haul it steady. Drop nothing.", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(900, 50), 34);
-        UiBuilder.Image(canvas, "loading_back", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(620, 26), Rgba.FromHex(0x0C1A29), 13);
+        UiBuilder.Image(canvas, "loading_back", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(620, 26), UiPalette.PanelDeep, 13);
         var bar = UiBuilder.Image(canvas, "loading_bar", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(612, 18), UiPalette.Accent, 9);
         bar.FillAmount = 0;
         UiBuilder.Label(canvas, "loading_text", "Loading...", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(400, 40), 26);

@@ -14,18 +14,21 @@ namespace SteadyHaul.Content.Vehicles;
 /// </summary>
 public static class VehicleFactory
 {
-    private const float StaticSag = 0.1f;
-    private const float Travel = 0.3f;
-    private const float TrolleyTravel = 0.22f;
-    private const float TrolleySag = 0.07f;
+    internal const float StaticSag = 0.1f;
+    internal const float Travel = 0.3f;
+    internal const float TrolleyTravel = 0.22f;
+    internal const float TrolleySag = 0.07f;
+    private const float BedTop = 0.3f;
 
     /// <summary>The rig of a garage slot: its vehicle, its trolley and, when asked, its cargo set.</summary>
-    public static Rig Spawn(Engine engine, int slot, Vector3 position, Quaternion rotation, bool withCargo) =>
-        Spawn(engine, slot, slot, position, rotation, withCargo ? slot : -1);
+    public static Rig Spawn(Engine engine, int slot, Vector3 position, Quaternion rotation, bool withCargo, Rgba? paint = null) =>
+        Spawn(engine, slot, slot, position, rotation, withCargo ? slot : -1, paint);
 
-    public static Rig Spawn(Engine engine, int vehicleIndex, int trolleyIndex, Vector3 position, Quaternion rotation, int cargoSet = -1)
+    /// <param name="paint">The body colour instead of the vehicle's own (a paint chosen in the garage).</param>
+    public static Rig Spawn(Engine engine, int vehicleIndex, int trolleyIndex, Vector3 position, Quaternion rotation, int cargoSet = -1, Rgba? paint = null)
     {
         var d = VehicleCatalog.Vehicles[vehicleIndex];
+        if (paint is { } p) d = d with { Paint = p };
         var (vehicle, controller, hitchLocal, cabEye) = BuildVehicle(engine, d, position, rotation);
         GameObject? trolley = null;
         var cargo = new List<CargoPiece>();
@@ -39,13 +42,28 @@ public static class VehicleFactory
         return new Rig(vehicle, controller, trolley, cargo) { CabEye = cabEye };
     }
 
+    /// <summary>
+    /// Another load for a spawned rig's trolley, packed as the catalog's sets are, on the bed where it
+    /// stands now. Empty when the rig has no trolley.
+    /// </summary>
+    public static List<CargoPiece> Load(Engine engine, Rig rig, int trolleyIndex, CargoSet set)
+    {
+        var pieces = new List<CargoPiece>();
+        if (rig.Trolley is null) return pieces;
+        LoadCargo(engine, set, VehicleCatalog.Trolleys[trolleyIndex], rig.Trolley.Transform, BedTop, pieces, rig.Controller);
+        return pieces;
+    }
+
+    /// <summary>The chassis bottom in the vehicle's local space.</summary>
+    internal static float FloorY(VehicleDefinition d) => -(Travel - StaticSag) - d.RearRadius + 0.35f;
+
     private static (GameObject, VehicleController, Vector3 Hitch, Vector3 CabEye) BuildVehicle(Engine engine, VehicleDefinition d, Vector3 ground, Quaternion rotation)
     {
         var root = engine.CreateObject(d.Name);
         root.Tag = Tags.Player;
         root.Transform.Position = ground + Vector3.UnitY * (d.RearRadius + Travel - StaticSag);
         root.Transform.Rotation = rotation;
-        var floorY = -(Travel - StaticSag) - d.RearRadius + 0.35f;
+        var floorY = FloorY(d);
         var half = d.BodyLength / 2;
 
         var lower = root.AddComponent<BoxCollider>();
@@ -124,7 +142,7 @@ public static class VehicleFactory
         var mountY = groundY + t.WheelRadius + TrolleyTravel - TrolleySag;
         root.Transform.Position = new Vector3(hitch.X, mountY, hitch.Z) - fwd * along;
         root.Transform.Rotation = rotation;
-        bedTop = 0.3f;
+        bedTop = BedTop;
 
         var bed = root.AddComponent<BoxCollider>();
         bed.Size = new Vector3(t.BedWidth, 0.14f, t.BedLength);

@@ -28,13 +28,14 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> _bench = Whole(new Option<int?>("--bench") { Description = "Measure N frames after a warm-up, print the result as the last line and exit.", HelpName = "N" }, positive: true);
     private readonly Option<int?> _seed = Whole(new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" }, positive: false);
     private readonly Option<bool> _autodrive = new("--autodrive") { Description = "Let an autopilot drive the test drive (always on with --bench)." };
+    private readonly Option<string?> _promoFeed = new("--promo-feed") { Description = "Fetch the promotion feed from this http or https address.", HelpName = "URL" };
     private readonly RootCommand _root;
 
     public DesktopCommandLine()
     {
         _root = new RootCommand("SteadyHaul: haul the cargo to the end point without dropping it.")
         {
-            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive,
+            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive, _promoFeed,
         };
     }
 
@@ -58,6 +59,9 @@ public sealed class DesktopCommandLine
         var scene = parsed.GetValue(_scene);
         if (scene is not null && !sceneNames.Contains(scene))
             errors.Add($"Unknown scene '{scene}'. Registered scenes: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}.");
+        var promoFeed = parsed.GetValue(_promoFeed);
+        if (promoFeed is not null && !AppServices.IsWebAddress(promoFeed, out _))
+            errors.Add($"{_promoFeed.Name} expects an http or https address, got '{promoFeed}'.");
         var explicitData = parsed.GetValue(_dataDir);
         var dataDir = Folder(_dataDir, explicitData, UserFolders.Data, errors);
         var logFile = File(_logFile, parsed.GetValue(_logFile), Path.Combine(UserFolders.State, "steadyhaul.log"), errors);
@@ -79,6 +83,7 @@ public sealed class DesktopCommandLine
             Scene = scene,
             BenchFrames = parsed.GetValue(_bench),
             Seed = parsed.GetValue(_seed),
+            PromoFeed = promoFeed?.Trim(),
         };
         options = options with { AutoDrive = parsed.GetValue(_autodrive) || options.BenchFrames is not null };
         return new Outcome(options, [], HelpShown: false);

@@ -4,6 +4,7 @@ using SteadyHaul.Content.Audio;
 using SteadyHaul.Desktop.Audio;
 using SteadyHaul.Desktop.Rendering;
 using SteadyHaul.Desktop.Ui;
+using SteadyHaul.Game.Promo;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Storage;
@@ -29,6 +30,7 @@ public static class DesktopHost
         try
         {
             TestDriveScene.AutoDrive = options.AutoDrive;
+            if (options.PromoFeed is { } feed) PromoServer.UseFeed(engine, feed);
             SceneCatalog.Register(engine.Scenes);
             exitCode = RunWindow(engine, audio, options, options.Scene ?? GameScenes.First, signals, out benchLine);
         }

@@ -16,6 +16,8 @@ public sealed record DesktopOptions
     /// <summary>Frames to measure after the warm-up; null runs normally.</summary>
     public int? BenchFrames { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Address of the promotion feed instead of the built-in one; null keeps the built-in one.</summary>
+    public string? PromoFeed { get; init; }
     /// <summary>The autopilot drives the test drive.</summary>
     public bool AutoDrive { get; init; }
 }

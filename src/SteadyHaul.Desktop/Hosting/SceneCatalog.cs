@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.Garage;
 using SteadyHaul.Content.Scenes.Maps;
 using SteadyHaul.Desktop.DevScenes;
 using SteadyHaul.Platform;
@@ -16,6 +17,7 @@ public static class SceneCatalog
         GameScenes.Register(scenes);
         RenderCheckScene.Register(scenes);
         MapDriveScene.Register(scenes);
+        GarageTour.Register(scenes);
     }
 
     /// <summary>Every scene name, sorted; learnt without opening the store or the log, so a wrong name touches no file.</summary>

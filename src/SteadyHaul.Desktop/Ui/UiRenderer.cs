@@ -15,6 +15,7 @@ public sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly TextureCache _textures = new();
+    private readonly List<UiScrollView> _scrolled = new();
     private int _seenLoads = -1;
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
@@ -39,6 +40,8 @@ public sealed class UiRenderer : IDisposable
             DrawItem(ui, rect, stats);
             if (clipped) Raylib.EndScissorMode();
         }
+        foreach (var view in _scrolled) DrawScrollThumb(view, ui.ScaleOf(view.GetComponent<UiRect>()!));
+        _scrolled.Clear();
         if (ui.FocusVisible && ui.Focused?.GetComponent<UiRect>() is { IsVisible: true } focused)
             DrawFocusRing(focused, ui.ScaleOf(focused));
     }
@@ -46,6 +49,7 @@ public sealed class UiRenderer : IDisposable
     private void DrawItem(UiSystem ui, UiRect rect, RenderStats stats)
     {
         var o = rect.GameObject;
+        if (o.GetComponent<UiScrollView>() is { MaxOffset: > 0 } view) _scrolled.Add(view);
         var r = rect.ScreenRect;
         var scale = ui.ScaleOf(rect);
         if (o.GetComponent<UiSlider>() is { IsActive: true } slider)
@@ -65,6 +69,19 @@ public sealed class UiRenderer : IDisposable
             DrawText(text, r, scale);
             stats.UiItems++;
         }
+    }
+
+    /// <summary>A thin bar at the right edge of a list that scrolls: how much of it shows, and where.</summary>
+    private static void DrawScrollThumb(UiScrollView view, float scale)
+    {
+        var r = view.GetComponent<UiRect>()!.ScreenRect;
+        var width = MathF.Max(3f, 6f * scale);
+        var track = new RectF(new Vector2(r.Max.X - width - 3f * scale, r.Min.Y + 4f * scale), new Vector2(width, r.Size.Y - 8f * scale));
+        var shown = r.Size.Y / (r.Size.Y + view.MaxOffset * scale);
+        var height = MathF.Max(track.Size.Y * shown, 2f * width);
+        var top = track.Min.Y + (track.Size.Y - height) * (view.Offset / view.MaxOffset);
+        Raylib.DrawRectangleRounded(ToRectangle(track), 1f, 0, UiPalette.SliderTrack.ToRaylib());
+        Raylib.DrawRectangleRounded(ToRectangle(new RectF(new Vector2(track.Min.X, top), new Vector2(width, height))), 1f, 0, UiPalette.TextDim.ToRaylib());
     }
 
     /// <summary>A bright outline just outside the focused control, on top of everything.</summary>

@@ -38,6 +38,9 @@ public static class StoreKeys
     public static readonly IReadOnlyList<IntKey> BuyTrolley = Keys(
         "BuyTrolley1", "BuyITrolley2", "BuyTrolley3", "BuyTrolley4", "BuyTrolley5", "BuyTrolley6", "BuyTrolley7", "BuyTrolley8", "BuyTrolley9", "BuyTrolley10");
 
+    /// <summary>Paint chosen in the garage for vehicles 0 to 2: the colour number from 1, 0 for the vehicle's own paint.</summary>
+    public static readonly IReadOnlyList<IntKey> VehicleColor = Keys("VehicleColor1", "VehicleColor2", "VehicleColor3");
+
     /// <summary>Cargo ownership, cargo 1 first.</summary>
     public static readonly IReadOnlyList<IntKey> CargoOpen = Keys(
         "Cargo1Open", "Cargo2Open", "Cargo3Open", "Cargo4Open", "Cargo5Open", "Cargo6Open", "Cargo7Open", "Cargo8Open", "Cargo9Open", "Cargo10Open");

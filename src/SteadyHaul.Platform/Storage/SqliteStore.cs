@@ -226,7 +226,7 @@ public sealed class SqliteStore : IKeyValueStore
     private void Connect()
     {
         var reconnect = _values.Count > 0;
-        var file = StoreFile.Open(FilePath, _log, _clock);
+        var file = StoreFile.Open(FilePath, _log, _clock, reconnect ? StoreFile.PlayBusySeconds : StoreFile.StartBusySeconds);
         _file = file;
         if (!reconnect) return;
         if (_rewriteAll)

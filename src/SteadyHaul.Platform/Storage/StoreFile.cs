@@ -15,7 +15,9 @@ internal sealed class StoreFile : IDisposable
     private const int CommitBusyMs = 50;
     // Another program may hold the file for a moment as the game starts (a backup, a second copy
     // committing); waiting this long at the open is better than giving up on the player's progress.
-    private const int OpenBusySeconds = 5;
+    internal const int StartBusySeconds = 5;
+    // A reopen during play runs on the frame: it gives up sooner and tries again later.
+    internal const int PlayBusySeconds = 1;
 
     private readonly SqliteConnection _connection;
     private readonly StoreStatements _statements;
@@ -40,17 +42,18 @@ internal sealed class StoreFile : IDisposable
     /// <summary>Opens or creates the store file; a file whose table cannot be read is moved aside and a fresh one created.</summary>
     /// <exception cref="SqliteException">The file cannot be opened or set up (read-only, full, locked...).</exception>
     /// <exception cref="IOException">The folder cannot be created, or the path is taken by a folder.</exception>
-    public static StoreFile Open(string path, GameLog log, TimeProvider clock)
+    /// <param name="busySeconds">How long to wait for a lock held by another program.</param>
+    public static StoreFile Open(string path, GameLog log, TimeProvider clock, int busySeconds)
     {
         if (Directory.Exists(path)) throw new IOException($"'{Path.GetFileName(path)}' is a folder, not a file");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // A file that is not SQLite at all goes aside before SQLite opens it, as SQLite would delete its -wal on close.
         SqliteConnection? connection = null;
-        var damage = StoreSchema.ForeignFile(path) ?? Examine(path, out connection);
+        var damage = StoreSchema.ForeignFile(path) ?? Examine(path, busySeconds, out connection);
         if (damage is not null)
         {
             StoreQuarantine.MoveAside(path, damage, log, clock);
-            damage = Examine(path, out connection);
+            damage = Examine(path, busySeconds, out connection);
             if (damage is not null) throw new IOException($"A fresh store file is damaged at once: {damage}");
         }
         try
@@ -142,9 +145,9 @@ internal sealed class StoreFile : IDisposable
     private static string ImmutableUri(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
 
     /// <summary>Opens the file and says what is wrong with it, or null with the connection left open.</summary>
-    private static string? Examine(string path, out SqliteConnection? connection)
+    private static string? Examine(string path, int busySeconds, out SqliteConnection? connection)
     {
-        var opened = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, OpenBusySeconds));
+        var opened = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate, busySeconds));
         connection = null;
         string? damage;
         try

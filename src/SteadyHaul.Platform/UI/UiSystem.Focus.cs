@@ -5,7 +5,12 @@ namespace SteadyHaul.Platform.UI;
 
 public sealed partial class UiSystem
 {
+    /// <summary>Real seconds a button confirmed from the keyboard or gamepad shows its pressed look.</summary>
+    public const double ConfirmFlashSeconds = 0.15;
+
     private UiModal? _focusModal;
+    private UiButton? _confirmed;
+    private double _confirmedUntil;
 
     /// <summary>Asked once a frame for move, confirm and back; the input layer may replace it.</summary>
     public UiNavigation Navigation { get; set; } = UiNavigationDefaults.Read;
@@ -55,7 +60,12 @@ public sealed partial class UiSystem
         if (nav.Move != UiMove.None) Move(nav.Move);
         if (nav.Confirm)
         {
-            if (Focused is UiButton button) button.Click();
+            if (Focused is UiButton button)
+            {
+                _confirmed = button;
+                _confirmedUntil = _engine.Time.RealTime + ConfirmFlashSeconds;
+                button.Click();
+            }
             else Focused ??= FirstFocusable();
         }
     }
@@ -189,4 +199,7 @@ public sealed partial class UiSystem
             return;
         }
     }
+
+    /// <summary>Whether a key or gamepad confirm pressed this button a moment ago.</summary>
+    private bool RecentlyConfirmed(UiButton button) => button == _confirmed && _engine.Time.RealTime < _confirmedUntil;
 }

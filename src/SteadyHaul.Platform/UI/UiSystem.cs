@@ -54,6 +54,7 @@ public sealed partial class UiSystem
         _scrolling = null;
         Focused = null;
         FocusVisible = false;
+        _confirmed = null;
         Hovered = null;
         TopModal = null;
         _focusModal = null;
@@ -239,7 +240,7 @@ public sealed partial class UiSystem
     public UiControlState StateOf(UiButton button)
     {
         if (!button.Interactable) return UiControlState.Disabled;
-        if (button.IsHeld || button.PressedLook) return UiControlState.Pressed;
+        if (button.IsHeld || button.PressedLook || RecentlyConfirmed(button)) return UiControlState.Pressed;
         return button == Hovered ? UiControlState.Hover : UiControlState.Normal;
     }
 }

@@ -8,6 +8,8 @@ public sealed class MapRouteTests
     /// <summary>Steepest rise over run between two route points that a loaded rig still climbs.</summary>
     private const float ClimbableGrade = 0.25f;
     private const float DeepWater = 0.5f;
+    /// <summary>The sharpest change of heading over 15 m a rig with a trolley takes without losing its load; a T-junction is 90°.</summary>
+    private const float SharpestTurnDegrees = 105f;
 
     public static TheoryData<int> Maps => new(Enumerable.Range(1, GameMaps.Count));
 
@@ -23,6 +25,10 @@ public sealed class MapRouteTests
             var name = $"map {number} route {route.Index}";
             foreach (var end in new[] { route.Start.Position, route.End })
                 Assert.All(world.Water, w => Assert.True(w.SignedDistance(end.X, end.Z) > 2f, $"{name} starts or ends in the water at {end}"));
+            // An end point met on the way would end the level early.
+            var tail = (int)(40f / MapRoute.PointSpacing);
+            var early = route.Points.Take(route.Points.Count - tail).FirstOrDefault(p => new Vector2(p.X - route.End.X, p.Z - route.End.Z).Length() < 25f);
+            Assert.True(early == default, $"{name} passes its end point on the way, at {early}");
             for (var i = 0; i < route.Points.Count; i++)
             {
                 var p = route.Points[i];
@@ -37,6 +43,11 @@ public sealed class MapRouteTests
                 // Legs must meet: a gap means a leg starts away from where the last one ended.
                 Assert.True(run <= MapRoute.PointSpacing * 1.2f, $"{name} jumps {run:F1} m at point {i}");
                 Assert.True(MathF.Abs(step.Y) <= ClimbableGrade * run + 0.05f, $"{name} is too steep at point {i} ({step.Y / run:P0})");
+                if (i + 2 >= route.Points.Count) continue;
+                var before = route.Points[i] - route.Points[i - 1];
+                var after = route.Points[i + 2] - route.Points[i + 1];
+                var turn = MathF.Abs(MathF.Atan2(before.X * after.Z - before.Z * after.X, before.X * after.X + before.Z * after.Z)) * 180f / MathF.PI;
+                Assert.True(turn <= SharpestTurnDegrees, $"{name} turns {turn:F0}° at point {i} ({p}): a hairpin for a rig");
             }
         }
     }

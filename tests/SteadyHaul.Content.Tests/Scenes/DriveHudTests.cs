@@ -82,6 +82,14 @@ public sealed class DriveHudTests
         host.Step(20);
         Assert.Equal(0f, VehicleSettings.ActivePlayerVehicle!.Throttle);
         host.Engine.Input.SetKey(Key.W, false);
+        // The Controls panel opened and closed over the question leaves the keys answering it.
+        Tap(host, Key.F1);
+        Assert.NotNull(host.Engine.Find("controls_close"));
+        host.Press("controls_close");
+        host.Engine.Input.SetKey(Key.W, true);
+        host.Step(20);
+        Assert.Equal(0f, VehicleSettings.ActivePlayerVehicle!.Throttle);
+        host.Engine.Input.SetKey(Key.W, false);
 
         Tap(host, Key.Escape);
         Assert.Null(host.Engine.Find("leave_confirm"));

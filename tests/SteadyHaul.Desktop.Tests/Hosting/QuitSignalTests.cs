@@ -1,12 +1,10 @@
 using System.Diagnostics;
-using System.Text.RegularExpressions;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
 /// <summary>The built game in a real window under Xvfb, stopped the way a system stops a program.</summary>
 public sealed class QuitSignalTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private readonly string _dir = Directory.CreateTempSubdirectory("steadyhaul-signal-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -17,26 +15,20 @@ public sealed class QuitSignalTests : IDisposable
     public async Task A_termination_signal_is_a_clean_quit_that_closes_the_store_and_logs_the_stop(string signal)
     {
         // Needs an X server of its own; machines without Xvfb have nothing to show here (CI installs it).
-        if (!File.Exists("/usr/bin/xvfb-run")) return;
+        if (!BuiltGame.CanOpenWindows) return;
         var log = Path.Combine(_dir, "game.log");
         var data = Path.Combine(_dir, "data");
-        var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 640x480x24",
-            DotnetHost(), Path.Combine(AppContext.BaseDirectory, "steadyhaul.dll"), "--data-dir", data, "--log", log])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var game = Process.Start(start)!;
+        using var server = new XvfbServer("-screen 0 640x480x24");
+        using var game = BuiltGame.On(server, "--data-dir", data, "--log", log);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         try
         {
-            var pid = await WaitForLog(log, @"starting \(process (\d+)\)");
-            await WaitForLog(log, "Loading scene");
+            var pid = await BuiltGame.WaitForLog(log, @"starting \(process (\d+)\)");
+            await BuiltGame.WaitForLog(log, "Loading scene");
 
             using (var kill = Process.Start("kill", [$"-{signal}", pid])!) await kill.WaitForExitAsync();
-            await game.WaitForExitAsync().WaitAsync(Patience);
+            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
         }
         finally
         {
@@ -51,23 +43,4 @@ public sealed class QuitSignalTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "store.db")));
         Assert.False(File.Exists(Path.Combine(data, "store.db-wal")), "the store was not closed");
     }
-
-    /// <summary>Waits until the log has a line matching the pattern; returns its first group.</summary>
-    private static async Task<string> WaitForLog(string log, string pattern)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            if (File.Exists(log))
-            {
-                using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-                var match = Regex.Match(await reader.ReadToEndAsync(), pattern);
-                if (match.Success) return match.Groups.Count > 1 ? match.Groups[1].Value : match.Value;
-            }
-            await Task.Delay(100);
-        }
-        throw new TimeoutException($"no log line matching '{pattern}' within {Patience.TotalSeconds} s");
-    }
-
-    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 }

@@ -12,7 +12,7 @@ public sealed class SelectionTests
 
     /// <summary>Menu → garage → game type → map, with the buttons a player presses.</summary>
     private static void ChooseMap(HeadlessHost host, int mode, int map) =>
-        host.Press("play").Step().Press("garage_next").Step().Press("mode" + mode).Step().Press("map" + map).Step();
+        host.Press("play").Step().ThroughGarage().Press("mode" + mode).Step().Press("map" + map).Step();
 
     [Theory]
     [InlineData(1, 1, 1)]
@@ -35,7 +35,7 @@ public sealed class SelectionTests
     public void With_no_game_type_stored_a_map_button_keeps_the_old_map_choice()
     {
         using var host = MenuHost.Launch(stored: h => h.Store.Set(StoreKeys.SelectMap, 5));
-        host.PastLoading().Press("play").Step().Press("garage_next").Step();
+        host.PastLoading().Press("play").Step().ThroughGarage();
         host.Store.Set(StoreKeys.SelectMode, 0);
         host.Engine.Find(level_selection.ControllerName)!.GetComponent<MapSelection>()!.modeSelection(2);
         Assert.Equal(5, host.Store.Get(StoreKeys.SelectMap));
@@ -127,14 +127,19 @@ public sealed class SelectionTests
         Assert.Equal(SceneNames.GamePlay, host.SceneName);
     }
 
-    [Fact]
-    public void Keys_alone_reach_a_level_and_back_walks_every_panel_to_the_exit_question()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_or_a_gamepad_reach_the_garage_and_back_walks_every_panel_to_the_exit_question(bool gamepad)
     {
         using var host = MenuHost.Launch();
         host.PastLoading();
+        void Down() { if (gamepad) host.Tap(PadButton.DpadDown); else host.Tap(Key.Down); }
+        void Confirm() { if (gamepad) host.Tap(PadButton.South); else host.Tap(Key.Enter); }
+        void Back() { if (gamepad) host.Tap(PadButton.East); else host.Tap(Key.Escape); }
         // The first move puts the focus on the first control, Play.
-        host.Tap(Key.Down);
-        host.Tap(Key.Enter);
+        Down();
+        Confirm();
         Assert.True(host.Shown("item_selection"));
         ChooseMapFromGarage(host);
         Assert.True(host.Shown("level_selection_panel"));
@@ -149,7 +154,7 @@ public sealed class SelectionTests
         ];
         foreach (var (shown, title) in walk)
         {
-            host.Tap(Key.Escape);
+            Back();
             Assert.True(host.Shown(shown), shown);
             Assert.Equal(title, host.Text("t_title"));
         }
@@ -159,6 +164,6 @@ public sealed class SelectionTests
 
     private static void ChooseMapFromGarage(HeadlessHost host)
     {
-        host.Press("garage_next").Step().Press("mode1").Step().Press("map1").Step();
+        host.ThroughGarage().Press("mode1").Step().Press("map1").Step();
     }
 }

@@ -26,6 +26,8 @@ public sealed class StoreKeysTests
         ("Cargo1Open", I), ("Cargo2Open", I), ("Cargo3Open", I), ("Cargo4Open", I), ("Cargo5Open", I),
         ("Cargo6Open", I), ("Cargo7Open", I), ("Cargo8Open", I), ("Cargo9Open", I), ("Cargo10Open", I),
         ("UnlockTaxi2", I), ("UnlockTaxi3", I), ("UnlockTaxi4", I), ("UnlockTaxi5", I), ("UnlockTaxi6", I),
+        // The garage's paint choices, added by this game.
+        ("VehicleColor1", I), ("VehicleColor2", I), ("VehicleColor3", I),
     ];
 
     [Fact]

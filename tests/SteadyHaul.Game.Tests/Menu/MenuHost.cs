@@ -13,9 +13,9 @@ namespace SteadyHaul.Game.Tests.Menu;
 internal static class MenuHost
 {
     /// <summary>Start-up scene (which places the shared managers) into the menu's first frame; <paramref name="stored"/> runs first, as on an earlier launch.</summary>
-    public static HeadlessHost Launch(RecordingAudio? audio = null, Action<HeadlessHost>? stored = null)
+    public static HeadlessHost Launch(RecordingAudio? audio = null, Action<HeadlessHost>? stored = null, string? dataDir = null)
     {
-        var host = new HeadlessHost(GameScenes.Register, audio: audio);
+        var host = new HeadlessHost(GameScenes.Register, dataDir, audio: audio);
         stored?.Invoke(host);
         host.Start(SceneNames.Startup);
         if (!host.RunUntil(() => host.SceneName == SceneNames.MainMenu, 6)) throw new InvalidOperationException("the menu never loaded");
@@ -49,10 +49,26 @@ internal static class MenuHost
     {
         var o = host.Engine.CreateObject("test_promotion");
         o.KeepAcrossScenes = true;
+        // The promotion loads its picture from the manager once it starts.
+        var manager = CPManager.Instance;
+        manager.InterstitialAdTexture = new Sprite("test_promotion", 1, 1, new byte[4]);
+        manager.IsInterstitialAdReadyToDisplay = true;
         var ad = o.AddComponent<CPInterstitialAd>();
         ad.IsAdLoaded = true;
         AdsManager.Instance!.CPAdd = ad;
         return ad;
+    }
+
+    /// <summary>From the garage on to the game type: select the vehicle, then its trolley, then drive.</summary>
+    public static HeadlessHost ThroughGarage(this HeadlessHost host) =>
+        host.Press("garage_select").Step().Press("tractor_to_trolley").Step().Press("trolley_select").Step();
+
+    public static void Tap(this HeadlessHost host, PadButton button)
+    {
+        host.Engine.Input.SetPadButton(button, true);
+        host.Step();
+        host.Engine.Input.SetPadButton(button, false);
+        host.Step();
     }
 
     public static void Tap(this HeadlessHost host, Key key)

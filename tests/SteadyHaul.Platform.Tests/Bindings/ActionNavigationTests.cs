@@ -38,4 +38,34 @@ public sealed class ActionNavigationTests
         Tap(s => s.SetPadButton(PadButton.North, true));
         Assert.Equal(["second", "second"], clicks);
     }
+
+    [Fact]
+    public void A_held_direction_repeats_after_a_moment_and_a_tap_moves_once()
+    {
+        using var host = new HeadlessHost(m => m.Register("list", e =>
+        {
+            var list = UiBuilder.ScrollList(UiBuilder.Canvas(e), "list", new Vector2(400, 300)).At(Anchors.Center, Vector2.Zero);
+            for (var i = 0; i < 20; i++) UiBuilder.Button(list.Content(), $"row{i}", $"Row {i}", size: new Vector2(0, 60));
+        }));
+        host.Start("list");
+        int Row() => int.Parse(host.Engine.Ui.Focused!.GameObject.Name[3..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(host.Engine.Ui.Focus(host.Engine.Find("row0")!.GetComponent<UiButton>()));
+
+        host.Engine.Input.SetKey(Key.Down, true);
+        host.AdvanceReal(0.3);
+        Assert.Equal(1, Row());
+        host.AdvanceReal(0.7);
+        Assert.InRange(Row(), 4, 8);
+        host.Engine.Input.SetKey(Key.Down, false);
+        host.Step();
+        var stopped = Row();
+        host.AdvanceReal(1);
+        Assert.Equal(stopped, Row());
+
+        host.Engine.Input.SetKey(Key.Up, true);
+        host.Step();
+        host.Engine.Input.SetKey(Key.Up, false);
+        host.AdvanceReal(1);
+        Assert.Equal(stopped - 1, Row());
+    }
 }

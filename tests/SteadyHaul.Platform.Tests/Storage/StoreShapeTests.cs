@@ -87,6 +87,22 @@ public sealed class StoreShapeTests : IDisposable
     }
 
     [Fact]
+    public void A_value_column_that_keeps_numbers_as_text_is_not_written_to_where_nothing_would_read_back()
+    {
+        _folder.Query("CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value TEXT); INSERT INTO prefs VALUES ('cash', 'int', 123456);");
+        var bytes = File.ReadAllBytes(_folder.DbPath);
+
+        using (var store = _folder.Open())
+        {
+            Assert.Contains("as text", store.NotSaving, StringComparison.Ordinal);
+            store.SetInt("cash", 100);
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.DbPath));
+        Assert.Equal(1, _folder.LogLinesWith("will not be saved"));
+    }
+
+    [Fact]
     public void Rows_that_cannot_be_read_are_skipped_and_the_warning_names_each_key()
     {
         _folder.Query(Prefs + "INSERT INTO prefs VALUES ('cash', 'int', 'lots'), ('speed', 'double', 2.5), ('level', 'int', 4), ('blob', 'int', x'00ff');");

@@ -6,6 +6,7 @@ namespace SteadyHaul.Platform.Tests.Storage;
 public sealed class StoreSharingTests : IDisposable
 {
     private readonly StoreFolder _folder = new();
+    private bool _released;
 
     public void Dispose() => _folder.Dispose();
 
@@ -33,19 +34,20 @@ public sealed class StoreSharingTests : IDisposable
     }
 
     [Fact]
-    public void A_lock_that_clears_within_the_wait_at_start_is_waited_for_and_the_values_read_first()
+    public async Task A_lock_that_clears_within_the_wait_at_start_is_waited_for_and_the_values_read_first()
     {
         MakeRollbackJournalStore(123456);
         using var holder = HoldExclusively();
-        var release = Task.Delay(TimeSpan.FromSeconds(2.5)).ContinueWith(_ => Release(holder));
+        var release = ReleaseAfter(holder, TimeSpan.FromSeconds(2.5));
 
         using (var store = _folder.Open())
         {
-            Assert.True(release.IsCompleted, "the store opened while the lock was still held");
+            Assert.True(Volatile.Read(ref _released), "the store opened while the lock was still held");
             Assert.True(store.IsPersistent);
             store.SetInt("cash", store.GetInt("cash") + 100);
         }
 
+        await release;
         Assert.Equal(("int", 123556d), _folder.Row("cash"));
     }
 
@@ -54,11 +56,11 @@ public sealed class StoreSharingTests : IDisposable
     {
         MakeRollbackJournalStore(123456);
         using var holder = HoldExclusively();
-        var release = Task.Delay(TimeSpan.FromSeconds(8)).ContinueWith(_ => Release(holder));
+        var release = ReleaseAfter(holder, TimeSpan.FromSeconds(8));
 
         using (var store = _folder.Open())
         {
-            Assert.False(release.IsCompleted, "the lock was gone before the store gave up waiting");
+            Assert.False(Volatile.Read(ref _released), "the lock was gone before the store gave up waiting");
             Assert.False(store.IsPersistent);
             store.SetInt("cash", store.GetInt("cash") + 100);
             await release;
@@ -104,5 +106,11 @@ public sealed class StoreSharingTests : IDisposable
         return connection;
     }
 
-    private static void Release(SqliteConnection holder) => StoreFolder.Query(holder, "ROLLBACK");
+    // Marked before the lock goes, so a store that got in can only have done so after the mark.
+    private async Task ReleaseAfter(SqliteConnection holder, TimeSpan delay)
+    {
+        await Task.Delay(delay);
+        Volatile.Write(ref _released, true);
+        StoreFolder.Query(holder, "ROLLBACK");
+    }
 }

@@ -123,6 +123,22 @@ public sealed class UiModalAndControlTests
     }
 
     [Fact]
+    public void A_button_confirmed_by_keys_flashes_its_pressed_look()
+    {
+        var s = new Screen();
+        using var host = Host(s);
+        var quit = host.Engine.Find("quit")!.GetComponent<UiButton>()!;
+        host.Engine.Ui.Focus(quit);
+        host.Engine.Input.SetKey(Input.Key.Enter, true);
+        host.Step();
+        Assert.Equal(["quit"], s.Clicks);
+        Assert.Equal(UiControlState.Pressed, host.Engine.Ui.StateOf(quit));
+        host.Engine.Input.SetKey(Input.Key.Enter, false);
+        host.AdvanceReal(UiSystem.ConfirmFlashSeconds + 0.05);
+        Assert.Equal(UiControlState.Normal, host.Engine.Ui.StateOf(quit));
+    }
+
+    [Fact]
     public void A_toggle_shows_its_state_in_words_and_colour_and_reports_only_clicks()
     {
         var s = new Screen();

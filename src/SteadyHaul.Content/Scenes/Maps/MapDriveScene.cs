@@ -22,9 +22,10 @@ public static class MapDriveScene
         }
     }
 
-    public static void Build(Engine engine, GameMap map)
+    /// <summary>The test drive on <paramref name="map"/>, starting at the start of route <paramref name="routeIndex"/> and following it.</summary>
+    public static void Build(Engine engine, GameMap map, int routeIndex = 1)
     {
-        var route = map.Route(1);
+        var route = map.Route(routeIndex);
         TestDriveScene.Drive(engine, map.World, (route.Start.Position, route.Start.Rotation), [.. route.Points]);
     }
 }

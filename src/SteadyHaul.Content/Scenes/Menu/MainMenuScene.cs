@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
@@ -15,7 +16,6 @@ namespace SteadyHaul.Content.Scenes.Menu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const int BackdropSortOrder = 0;
     public const int BarSortOrder = 5;
 
     public static void Build(Engine engine)
@@ -33,6 +33,7 @@ public static class MainMenuScene
         menu.map = Backdrop(engine);
         TopBar(engine, c);
         menu.main_menu_panel = MainPanel(engine, c);
+        PromoBanners.Place(menu.main_menu_panel, PromoBanners.MenuSpots);
         (menu.item_selection, menu.tractors) = MenuHooks.Garage(engine, c);
         SelectionPanels.Build(engine, c, menu.item_selection);
         menu.setting_panel = SettingsPanel.Build(engine, c);
@@ -46,16 +47,15 @@ public static class MainMenuScene
         menu.loading_panel = LoadingPanel(engine);
     }
 
-    /// <summary>What lies behind every panel: a plain sky with the game's name faint at the top.</summary>
+    /// <summary>
+    /// The menu's world, shown when the controller is created. The sky colour is all it holds; the
+    /// garage brings its own showroom, which nothing may veil.
+    /// </summary>
     private static GameObject Backdrop(Engine engine)
     {
-        var canvas = UiBuilder.Canvas(engine, "map", BackdropSortOrder);
-        var glow = UiBuilder.Stretch(canvas, "map_glow");
-        var image = glow.AddComponent<UiImage>();
-        image.Color = Rgba.FromHex(0x1F4466, 120);
-        image.RaycastTarget = false;
-        canvas.Hide();
-        return canvas;
+        var map = engine.CreateObject("map");
+        map.Hide();
+        return map;
     }
 
     /// <summary>The title and the coin balance, over every panel of the menu.</summary>
@@ -63,6 +63,7 @@ public static class MainMenuScene
     {
         var canvas = UiBuilder.Canvas(engine, "top_bar", BarSortOrder);
         c.Menu.t_title = UiBuilder.Label(canvas, "t_title", main_UI.TitleMainMenu, Anchors.Top, new Vector2(0, 22), new Vector2(700, 64), 44);
+        canvas.AddComponent<TitleOverPanels>().Title = c.Menu.t_title;
         var coins = UiBuilder.Panel(canvas, "coins", new Vector2(250, 64), UiPalette.PanelDeep.WithAlpha(210), 32).At(Anchors.TopRight, new Vector2(-24, 22));
         var icon = UiBuilder.Image(coins.GameObject, "coin_icon", new Vector2(40, 40), UiPalette.Accent, 20).At(Anchors.Left, new Vector2(14, 0));
         icon.Round = true;
@@ -129,7 +130,7 @@ public static class MainMenuScene
         MenuText.Lines(panel.GameObject, "watch_video_text",
             $"A finished video pays {AdsManager.RewardCoins} coins.\nNo videos can be shown on this computer right now.",
             TextStyles.Body.In(UiPalette.TextDim), 740);
-        var back = UiBuilder.Button(panel.GameObject, "watch_video_back", "\u2190 Back", UiPalette.Action, new Vector2(240, 68));
+        var back = UiBuilder.Button(UiBuilder.Row(panel.GameObject, "watch_video_buttons").GameObject, "watch_video_back", "\u2190 Back", UiPalette.Action, new Vector2(240, 68));
         back.Bind(c.Menu, "back_from_watch_video");
         canvas.GetComponent<Canvas>()!.BackButton = back;
         canvas.Hide();

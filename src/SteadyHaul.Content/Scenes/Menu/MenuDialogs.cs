@@ -15,7 +15,7 @@ public static class MenuDialogs
     {
         var modal = UiBuilder.Modal(engine, name, title, width: 760, sortOrder: SortOrder);
         MenuText.Lines(modal.Body!, name + "_text", text, TextStyles.Body.In(UiPalette.TextDim), 680);
-        var button = UiBuilder.Button(modal.Body!, name + "_close", "Close", UiPalette.Action, new Vector2(240, 68));
+        var button = UiBuilder.Button(UiBuilder.Row(modal.Body!, name + "_buttons").GameObject, name + "_close", "Close", UiPalette.Action, new Vector2(240, 68));
         button.OnClick(close ?? modal.Close);
         modal.BackButton = button;
         modal.DefaultFocus = button;

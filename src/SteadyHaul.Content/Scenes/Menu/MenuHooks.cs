@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Scenes.Garage;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
@@ -19,23 +20,7 @@ public static class MenuHooks
     {
         var tractors = engine.CreateObject("tractors");
         tractors.Hide();
-
-        var canvas = UiBuilder.Canvas(engine, "item_selection", SelectionPanels.SortOrder);
-        var column = UiBuilder.Column(canvas, "garage_body", spacing: 26).At(Anchors.Center, new Vector2(0, 10));
-        UiBuilder.Label(column.GameObject, "garage_heading", "Garage", TextStyles.Heading);
-        MenuText.Lines(column.GameObject, "garage_text",
-            "The showroom opens in a coming update.\nYour first truck and trolley are ready to haul.",
-            TextStyles.Body.In(UiPalette.TextDim), 760);
-        var row = UiBuilder.Row(column.GameObject, "garage_buttons", spacing: 28);
-        UiBuilder.Button(row.GameObject, "test_drive", "Test drive", UiPalette.Quiet, new Vector2(260, 80))
-            .OnClick(() => engine.Scenes.Load(SceneNames.TestDrive));
-        UiBuilder.Button(row.GameObject, "garage_next", "Next \u2192", UiPalette.Accent, new Vector2(260, 80), TextStyles.Button with { Size = 34 })
-            .Bind(c.Mode, "show_ModeSelection");
-        var back = UiBuilder.Button(canvas, "garage_back", "\u2190 Back", UiPalette.Quiet, new Vector2(200, 64)).At(Anchors.BottomLeft, new Vector2(32, -28));
-        back.Bind(c.Menu, "back_from_Shop");
-        canvas.GetComponent<Canvas>()!.BackButton = back;
-        canvas.Hide();
-        return (canvas, tractors);
+        return (GarageScreen.Build(engine, c.Menu.back_from_Shop, c.Mode.show_ModeSelection), tractors);
     }
 
     /// <summary>The gift button with its time label, in <paramref name="slot"/>; it pays once its countdown has run out.</summary>

@@ -112,7 +112,9 @@ public static class SelectionPanels
     /// <summary>A bar on a dark track; the returned fill starts empty.</summary>
     public static UiImage ProgressBar(GameObject parent, string name, float width)
     {
-        var track = UiBuilder.Image(parent, name + "_track", new Vector2(width, 26), UiPalette.PanelDeep, 13);
+        // In a row of its own, so a column around it cannot stretch the track away from its fill.
+        var row = UiBuilder.Row(parent, name + "_row");
+        var track = UiBuilder.Image(row.GameObject, name + "_track", new Vector2(width, 26), UiPalette.PanelDeep, 13);
         var fill = UiBuilder.Image(track.GameObject, name, new Vector2(width - 8, 18), UiPalette.Accent, 9);
         fill.FillAmount = 0;
         return fill;

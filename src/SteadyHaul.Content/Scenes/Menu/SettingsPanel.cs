@@ -66,7 +66,7 @@ public static class SettingsPanel
         MenuText.Lines(body, "settings_paths", $"Saves: {SavesFolder(engine)}\nLog: {engine.Log.FilePath ?? "not written to a file"}",
             TextStyles.Small.Left, 1040);
 
-        var close = UiBuilder.Button(body, "settings_close", "Done", UiPalette.Action, new Vector2(240, 64));
+        var close = UiBuilder.Button(UiBuilder.Row(body, "settings_buttons").GameObject, "settings_close", "Done", UiPalette.Action, new Vector2(240, 64));
         close.Bind(menu, "hide_setting");
         modal.BackButton = close;
         modal.DefaultFocus = close;

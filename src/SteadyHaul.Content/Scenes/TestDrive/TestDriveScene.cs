@@ -72,7 +72,7 @@ public static class TestDriveScene
 
         var index = Math.Clamp(VehicleIndex, 0, VehicleCatalog.Count - 1);
         var (start, heading) = startPose;
-        var rig = VehicleFactory.Spawn(engine, index, start, heading, withCargo: true);
+        var rig = VehicleFactory.Spawn(engine, index, start, heading, withCargo: true, VehiclePaints.Chosen(engine.Store, index));
         VehicleSettings.ActivePlayerVehicle = rig.Controller;
 
         var cameraObject = engine.CreateObject("MainCamera");
@@ -122,7 +122,7 @@ public static class TestDriveScene
         var controls = ControlsPanel.Build(engine);
         controls.OpenChanged = open =>
         {
-            input.InputEnabled = !open && drive.Pilot is null;
+            input.InputEnabled = !open && drive.Pilot is null && !hud.LeaveConfirm.IsOpen;
             if (!open) drive.ShowKeys();
         };
         hud.Controls.OnClick(controls.Open);

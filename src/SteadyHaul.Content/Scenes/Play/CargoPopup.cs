@@ -1,0 +1,125 @@
+using System.Numerics;
+using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Economy;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
+
+namespace SteadyHaul.Content.Scenes.Play;
+
+/// <summary>
+/// The cargo pop-up a level opens with: eight cards with their load, reward and buy or load button,
+/// the coin balance and a watch-video button, the not-enough-coins panel, and the eight loads
+/// themselves as loose bodies on the trolley of the vehicle being played, hidden until one is picked.
+/// </summary>
+public static class CargoPopup
+{
+    public const int SlotCount = 8;
+
+    /// <summary>
+    /// Builds the pop-up for the rigs of a play scene (garage slot order). Loads go only on the
+    /// vehicle the stored choice plays, as the others stay hidden all level; <paramref name="eachPiece"/>
+    /// is given every piece this builds (the rig's own load comes set up), and any piece that touches
+    /// the ground shows the failed banner.
+    /// </summary>
+    public static CargoSelect Build(Engine engine, IReadOnlyList<Rig> rigs, PlayHudScreen hud, Action<CargoPiece>? eachPiece = null)
+    {
+        var select = engine.CreateObject("CargoSelect").AddComponent<CargoSelect>();
+        select.i_cargo_val = CargoPopupLoads.Prices;
+        select.i_reward_val = CargoPopupLoads.Rewards;
+
+        var stored = engine.Store.Get(StoreKeys.SelectIem);
+        var played = stored >= 0 && stored < rigs.Count ? stored : 0;
+        LoadVehicles(engine, select, rigs, played, eachPiece, piece => piece.TouchedGround += (_, _) => hud.Keys.ShowFailed());
+
+        var popup = UiBuilder.Modal(engine, "cargo_popup", "Choose your load", width: 1180, sortOrder: 50);
+        var body = popup.Body!;
+        var top = UiBuilder.Row(body, "cargo_top", spacing: 24);
+        UiBuilder.Label(top.GameObject, "cargo_cash_caption", "COINS", TextStyles.Small, width: 80);
+        var cash = UiBuilder.Label(top.GameObject, "cargo_cash", "0", TextStyles.Body.In(UiPalette.Accent).Left with { Size = 32 }, width: 160);
+        UiBuilder.Label(top.GameObject, "cargo_hint", "A dearer load pays more and shifts more easily", TextStyles.Small, width: 500);
+        var video = UiBuilder.Button(top.GameObject, "watch_video", "Video +500", UiPalette.Action, new Vector2(220, 60), TextStyles.Button with { Size = 24 });
+        video.Bind(select, nameof(CargoSelect.ShowAd));
+
+        var grid = UiBuilder.Grid(body, "cargo_slots", new Vector2(256, 200), columns: 4, spacing: 16);
+        select.cargoSelectButton = new GameObject?[SlotCount];
+        select.cargoBuyButton = new GameObject?[SlotCount];
+        select.t_cargo_value = new UiText?[SlotCount];
+        select.t_reward_value = new UiText?[SlotCount];
+        UiButton? first = null;
+        for (var i = 0; i < SlotCount; i++)
+        {
+            var n = i + 1;
+            var card = UiBuilder.Panel(grid.GameObject, $"cargo_{n}", new Vector2(256, 200), UiPalette.PanelDeep.WithAlpha(230), 16);
+            UiBuilder.Stack(card.GameObject, vertical: true, spacing: 6, padding: UiInsets.Symmetric(12, 12));
+            UiBuilder.Label(card.GameObject, $"cargo_name_{n}", $"{n}. {CargoPopupLoads.NameFor(i, played)}", TextStyles.Body with { Size = 24 });
+            select.t_reward_value[i] = UiBuilder.Label(card.GameObject, $"reward_{n}", "", TextStyles.Body.In(UiPalette.On) with { Size = 24 });
+            UiBuilder.Spacer(card.GameObject);
+            var buy = UiBuilder.Button(card.GameObject, $"buy_{n}", "BUY", UiPalette.Accent, new Vector2(220, 64), TextStyles.Button with { Size = 26 });
+            buy.Bind(select, nameof(CargoSelect.BuyCargo), n);
+            // The buy button's caption is the price label.
+            select.t_cargo_value[i] = buy.GameObject.GetComponentInChildren<UiText>(includeInactive: true);
+            var load = UiBuilder.Button(card.GameObject, $"select_{n}", "LOAD", UiPalette.On, new Vector2(220, 64), TextStyles.Button with { Size = 26 });
+            load.Bind(select, nameof(CargoSelect.selectCargo), n);
+            select.cargoBuyButton[i] = buy.GameObject;
+            select.cargoSelectButton[i] = load.GameObject;
+            first ??= load;
+        }
+        popup.DefaultFocus = first;
+        popup.Open();
+        select.cargoPopUp = popup.GameObject;
+
+        var poor = UiBuilder.Modal(engine, "not_enough_cash", "Not enough coins", width: 620, sortOrder: 60);
+        UiBuilder.Label(poor.Body!, "poor_text", "Finish levels or watch a video for 500 coins.", TextStyles.Body with { Color = UiPalette.TextDim });
+        var choices = UiBuilder.Row(poor.Body!, "poor_choices", spacing: 20);
+        var poorVideo = UiBuilder.Button(choices.GameObject, "poor_video", "Video +500", UiPalette.Action, new Vector2(240, 72));
+        poorVideo.Bind(select, nameof(CargoSelect.ShowAd));
+        var close = UiBuilder.Button(choices.GameObject, "poor_close", "Back", UiPalette.Quiet, new Vector2(240, 72));
+        close.Bind(select, nameof(CargoSelect.hideLessCoin));
+        poor.BackButton = close;
+        poor.DefaultFocus = close;
+        select.not_enough_cash = poor.GameObject;
+
+        var poorRow = UiBuilder.Row(poor.Body!, "poor_cash_row", spacing: 12);
+        UiBuilder.Label(poorRow.GameObject, "poor_cash_caption", "YOUR COINS", TextStyles.Small, width: 140);
+        var poorCash = UiBuilder.Label(poorRow.GameObject, "poor_cash", "0", TextStyles.Body.In(UiPalette.Accent).Left, width: 140);
+        select.t_totalCash = [cash, poorCash];
+        return select;
+    }
+
+    private static void LoadVehicles(Engine engine, CargoSelect select, IReadOnlyList<Rig> rigs, int played, Action<CargoPiece>? spawned, Action<CargoPiece> every)
+    {
+        var perVehicle = new GameObject?[5][];
+        for (var v = 0; v < perVehicle.Length; v++) perVehicle[v] = new GameObject?[SlotCount];
+        if (played < rigs.Count && played < perVehicle.Length)
+        {
+            var rig = rigs[played];
+            for (var i = 0; i < SlotCount; i++)
+                perVehicle[played][i] = LoadRoot(engine, rig, played, i, spawned, every);
+        }
+        select.vehicle1Cargo = perVehicle[0];
+        select.vehicle2Cargo = perVehicle[1];
+        select.vehicle3Cargo = perVehicle[2];
+        select.vehicle4Cargo = perVehicle[3];
+        select.vehicle5Cargo = perVehicle[4];
+    }
+
+    // A root per load under the rig's root, so placing the rig at its start places the loads too.
+    // The rig's own load, when it came with one, is the first; the scene has already set its pieces up.
+    private static GameObject LoadRoot(Engine engine, Rig rig, int vehicle, int slot, Action<CargoPiece>? spawned, Action<CargoPiece> every)
+    {
+        var root = engine.CreateObject($"cargo_load_{slot + 1}", rig.Vehicle.Transform.Parent);
+        var own = slot == 0 && rig.Cargo.Count > 0;
+        var pieces = own ? rig.Cargo : VehicleFactory.Load(engine, rig, vehicle, CargoPopupLoads.SetFor(slot, vehicle));
+        foreach (var piece in pieces)
+        {
+            piece.Transform.SetParent(root.Transform, keepWorldPose: true);
+            if (!own) spawned?.Invoke(piece);
+            every(piece);
+        }
+        if (rig.Trolley is not null) root.AddComponent<CargoPopupLoadPose>().Capture(rig.Trolley.Transform, pieces.Select(p => p.Transform));
+        root.Hide();
+        return root;
+    }
+}

@@ -1,0 +1,55 @@
+using SteadyHaul.Game.Economy;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.Input;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Content.Scenes.Play;
+
+/// <summary>
+/// The driving screen's keys and buttons beyond the touch controls: the pause action (Esc, P, gamepad
+/// Start) while driving, the horn, and the banner of the level's result in the seconds before the
+/// level-end screen.
+/// </summary>
+public sealed class PlayHudKeys : Component
+{
+    public playUI? Ui { get; set; }
+
+    /// <summary>The pause button: the pause action works only while it is on screen.</summary>
+    public GameObject? PauseButton { get; set; }
+
+    public GameObject? CompleteBanner { get; set; }
+    public GameObject? FailedBanner { get; set; }
+
+    private bool _pausedLastFrame = true;
+    private bool _ended;
+
+    public void Horn() => SoundManager.Instance?.PlayHornSound();
+
+    protected override void Update()
+    {
+        // Esc on the open pause panel resumes through the panel's back button, earlier in this
+        // frame; the same press must not pause again.
+        var paused = Ui?.pause_panel is { ActiveSelf: true } || Engine.Time.Scale < 1f || Engine.ListenerVolume < 1f;
+        if (!paused && !_pausedLastFrame && !Engine.Ui.ModalOpen && PauseButton is { ActiveInHierarchy: true })
+        {
+            if (Engine.Actions.WasPressed(InputAction.Pause)) Ui?.pause();
+            if (Engine.Actions.WasPressed(InputAction.Horn)) Horn();
+        }
+        if (!_ended && level_handeling.is_complete)
+        {
+            _ended = true;
+            CompleteBanner?.Show();
+        }
+    }
+
+    protected override void LateUpdate() =>
+        _pausedLastFrame = Ui?.pause_panel is { ActiveSelf: true } || Engine.Time.Scale < 1f || Engine.ListenerVolume < 1f;
+
+    /// <summary>Shows the failed banner (a load or the vehicle touched the ground) unless the level is already won.</summary>
+    public void ShowFailed()
+    {
+        if (_ended) return;
+        _ended = true;
+        FailedBanner?.Show();
+    }
+}

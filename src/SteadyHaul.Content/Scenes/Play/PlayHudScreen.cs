@@ -1,0 +1,212 @@
+using System.Numerics;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
+using SteadyHaul.Platform.Vehicles;
+using SteadyHaul.Platform.Vehicles.Controls;
+
+namespace SteadyHaul.Content.Scenes.Play;
+
+/// <summary>
+/// The driving screen of the play scenes, laid out on the UI toolkit: the sixteen elements that
+/// <see cref="playUI"/> shows and hides by index, the aid buttons and speed read-outs that
+/// <see cref="SystemSetting"/> drives, the pause panel, and the keyboard and gamepad way in.
+/// </summary>
+public sealed class PlayHudScreen
+{
+    /// <summary>What each element of <see cref="playUI.UI_btn"/> holds.</summary>
+    public enum Element
+    {
+        TimeBar = 0, CheckpointBar = 1, Pause = 2, Speedometer = 3, Aids = 4, Repair = 5, Reload = 6,
+        Complete = 7, Failed = 8, Pedals = 9, Horn = 10, Camera = 11, SteerLeft = 12, SteerRight = 13,
+        Hint = 14, SteeringWheel = 15,
+    }
+
+    public const int ElementCount = 16;
+
+    public required GameObject Canvas { get; init; }
+    public required playUI Ui { get; init; }
+    public required SystemSetting Settings { get; init; }
+    public required PlayHudKeys Keys { get; init; }
+    public required TouchControls Touch { get; init; }
+    public required DriveInput Input { get; init; }
+
+    /// <summary>The bar the level controller shows on the timed maps; it holds "t_time".</summary>
+    public required GameObject TimeBar { get; init; }
+
+    /// <summary>The bar it shows on the checkpoint maps; it holds "t_check_point".</summary>
+    public required GameObject CheckBar { get; init; }
+
+    /// <summary>
+    /// Builds the screen. <paramref name="reload"/> and <paramref name="repair"/> are the level
+    /// controller's recovery actions; <paramref name="cycleCamera"/> switches the view of the vehicle shown.
+    /// </summary>
+    public static PlayHudScreen Build(Engine engine, Action reload, Action repair, Action cycleCamera)
+    {
+        // The arrow keys steer here, so the HUD takes no focus moves from them.
+        var canvas = UiBuilder.Canvas(engine, "HUD", navigable: false);
+        var elements = new GameObject?[ElementCount];
+        void Put(Element e, GameObject o) => elements[(int)e] = o;
+
+        // Top centre: the clock or the checkpoints still to pass. The controller switches the bar
+        // inside; the element around it is what the screen shows or hides.
+        var (timeGroup, timeBar) = Bar(canvas, "time", "TIME LEFT", "t_time", "--:--");
+        var (checkGroup, checkBar) = Bar(canvas, "check_point", "CHECKPOINTS", "t_check_point", "0");
+        timeBar.Hide();
+        Put(Element.TimeBar, timeGroup);
+        Put(Element.CheckpointBar, checkGroup);
+
+        var pause = UiBuilder.Button(canvas, "pause", "II", Anchors.TopLeft, new Vector2(20, 20), new Vector2(76, 76), UiPalette.Panel, 34);
+        Put(Element.Pause, pause.GameObject);
+
+        var settings = engine.CreateObject("SystemSetting").AddComponent<SystemSetting>();
+        Put(Element.Speedometer, Speedometer(canvas, settings));
+        Put(Element.Aids, Aids(canvas, settings));
+
+        var recoverSize = new Vector2(180, 60);
+        var repairButton = UiBuilder.Button(canvas, "repair_car", "Repair", Anchors.TopRight, new Vector2(-20, 116), recoverSize, UiPalette.Action, 26);
+        repairButton.OnClick(repair);
+        Put(Element.Repair, repairButton.GameObject);
+        var reloadButton = UiBuilder.Button(canvas, "reload_vehicle", "Recover", Anchors.TopRight, new Vector2(-20, 188), recoverSize, UiPalette.Action, 26);
+        reloadButton.OnClick(reload);
+        Put(Element.Reload, reloadButton.GameObject);
+
+        Put(Element.Complete, Banner(canvas, "level_complete", "LEVEL COMPLETE", UiPalette.On));
+        Put(Element.Failed, Banner(canvas, "level_failed", "LEVEL FAILED", UiPalette.Danger));
+        var hint = UiBuilder.Label(canvas, "drive_hint", "Easy does it: the load is loose", TextStyles.Body, width: 600).At(new Vector2(0.5f, 0.3f));
+        Put(Element.Hint, hint.GameObject);
+
+        // Bottom: steer buttons or the wheel on the left, the pedals on the right.
+        var touch = TouchControlsBuilder.Build(canvas, VehicleSettings.TouchControlType);
+        var pedals = UiBuilder.Stretch(touch.GameObject, "pedals");
+        foreach (var pedal in new[] { touch.Gas, touch.BrakePedal, touch.HandbrakeButton })
+            pedal?.Transform.SetParent(pedals.Transform, keepWorldPose: false);
+        Put(Element.Pedals, pedals);
+        Put(Element.SteerLeft, touch.SteerLeft!.GameObject);
+        Put(Element.SteerRight, touch.SteerRight!.GameObject);
+        Put(Element.SteeringWheel, touch.Wheel!.GameObject);
+
+        var keys = engine.CreateObject("PlayHudKeys").AddComponent<PlayHudKeys>();
+        var horn = UiBuilder.Button(canvas, "horn", "HORN", Anchors.BottomRight, new Vector2(-360, -36), new Vector2(120, 80), UiPalette.ControlPlate, 24);
+        horn.OnClick(keys.Horn);
+        Put(Element.Horn, horn.GameObject);
+        var camera = UiBuilder.Button(canvas, "camera", "VIEW", Anchors.BottomRight, new Vector2(-360, -132), new Vector2(120, 80), UiPalette.ControlPlate, 24);
+        camera.OnClick(cycleCamera);
+        Put(Element.Camera, camera.GameObject);
+        foreach (var e in new[] { Element.Horn, Element.Camera, Element.SteerLeft, Element.SteerRight, Element.SteeringWheel })
+            elements[(int)e]!.AddComponent<PlayHudDrawing>();
+
+        var ui = engine.CreateObject("playUI").AddComponent<playUI>();
+        // Keys, gamepad and the on-screen controls drive whichever vehicle the level shows.
+        var input = ui.GameObject.AddComponent<DriveInput>();
+        input.Touch = touch;
+        input.Output = cmd =>
+        {
+            if (VehicleSettings.ActivePlayerVehicle is not { IsDestroyed: false } car) return;
+            car.Throttle = cmd.Throttle;
+            car.Brake = cmd.Brake;
+            car.Steer = cmd.Steer;
+            car.Handbrake = cmd.Handbrake;
+        };
+        input.RecoverRequested += reload;
+        ui.UI_btn = elements;
+        ui.pause_panel = PausePanel(engine, ui);
+        pause.Bind(ui, nameof(playUI.pause));
+
+        keys.Ui = ui;
+        keys.PauseButton = pause.GameObject;
+        keys.CompleteBanner = elements[(int)Element.Complete];
+        keys.FailedBanner = elements[(int)Element.Failed];
+
+        return new PlayHudScreen { Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, TimeBar = timeBar, CheckBar = checkBar };
+    }
+
+    private static (GameObject Group, GameObject Bar) Bar(GameObject canvas, string name, string caption, string labelName, string text)
+    {
+        var group = UiBuilder.Node(canvas, name + "_group", new Vector2(280, 110)).At(Anchors.Top, new Vector2(0, 16)).GameObject;
+        var bar = UiBuilder.Panel(group, name + "_bar", new Vector2(280, 110), UiPalette.Panel, 16);
+        bar.RaycastTarget = false;
+        bar.GetComponent<UiRect>()!.Stretch();
+        UiBuilder.Stack(bar.GameObject, vertical: true, spacing: 0, padding: UiInsets.Symmetric(10, 6));
+        UiBuilder.Label(bar.GameObject, name + "_caption", caption, TextStyles.Small with { Size = 22 });
+        UiBuilder.Label(bar.GameObject, labelName, text, TextStyles.Readout with { Size = 56, Align = TextAlign.Center });
+        return (group, bar.GameObject);
+    }
+
+    /// <summary>Speed in the stored unit, the D/R plate and the gauge that fills toward top speed.</summary>
+    private static GameObject Speedometer(GameObject canvas, SystemSetting settings)
+    {
+        var panel = UiBuilder.Panel(canvas, "speedometer", new Vector2(300, 0), UiPalette.Panel, 16).At(Anchors.Bottom, new Vector2(0, -20));
+        panel.RaycastTarget = false;
+        UiBuilder.Stack(panel.GameObject, vertical: true, spacing: 4, padding: UiInsets.Symmetric(16, 8), fit: true);
+        var readout = UiBuilder.Row(panel.GameObject, "speed_readout", spacing: 10, height: 80);
+        settings.t_speed = UiBuilder.Label(readout.GameObject, "t_speed", "0", TextStyles.Readout with { Size = 66 }, width: 130);
+        settings.t_unit = UiBuilder.Label(readout.GameObject, "t_unit", "km/h", TextStyles.Body.Left, width: 70);
+        var plate = UiBuilder.Image(readout.GameObject, "gear_plate", new Vector2(46, 46), UiPalette.Quiet, 10);
+        settings.t_gear = UiBuilder.Label(plate.GameObject, "t_gear", "D", TextStyles.Body);
+        settings.t_gear.GetComponent<UiRect>()!.Stretch();
+        var back = UiBuilder.Image(panel.GameObject, "gauge_back", new Vector2(0, 18), UiPalette.PanelDeep, 9);
+        back.RaycastTarget = false;
+        var fill = UiBuilder.Image(back.GameObject, "speed_fill", Vector2.Zero, UiPalette.Accent, 9);
+        fill.GetComponent<UiRect>()!.Stretch();
+        fill.RaycastTarget = false;
+        fill.FillAmount = 0;
+        settings.speedFill = fill;
+        return panel.GameObject;
+    }
+
+    /// <summary>Three aid buttons; each shows an ON or an OFF mark, never colour alone.</summary>
+    private static GameObject Aids(GameObject canvas, SystemSetting settings)
+    {
+        var row = UiBuilder.Row(canvas, "aids", spacing: 8).At(Anchors.TopRight, new Vector2(-20, 20));
+        (settings.abs_on, settings.abs_off) = Aid(row.GameObject, settings, "abs", "ABS", nameof(SystemSetting.SetABS));
+        (settings.tcs_on, settings.tcs_off) = Aid(row.GameObject, settings, "tcs", "TCS", nameof(SystemSetting.SetTCS));
+        (settings.esp_on, settings.esp_off) = Aid(row.GameObject, settings, "esp", "ESP", nameof(SystemSetting.SetESP));
+        return row.GameObject;
+    }
+
+    private static (GameObject On, GameObject Off) Aid(GameObject row, SystemSetting settings, string name, string caption, string operation)
+    {
+        var size = new Vector2(104, 80);
+        var button = UiBuilder.Button(row, name, "", UiPalette.Panel, size);
+        button.Bind(settings, operation);
+        UiBuilder.Label(button.GameObject, name + "_caption", caption, TextStyles.Button with { Size = 26 }).At(Anchors.Top, new Vector2(0, 8)).GetComponent<UiRect>()!.Size = new Vector2(size.X, 32);
+        var on = Mark(button.GameObject, name + "_on", "\u2713 ON", UiPalette.On);
+        var off = Mark(button.GameObject, name + "_off", "\u2715 OFF", UiPalette.Off);
+        // The aids start on: the level switches them on a second in.
+        off.Hide();
+        return (on, off);
+    }
+
+    private static GameObject Mark(GameObject parent, string name, string text, Rgba color)
+    {
+        var pill = UiBuilder.Image(parent, name, new Vector2(88, 30), color, 15).At(Anchors.Bottom, new Vector2(0, -8));
+        pill.RaycastTarget = false;
+        UiBuilder.Label(pill.GameObject, name + "_text", text, TextStyles.Small.In(UiPalette.Text) with { Size = 18 }).GetComponent<UiRect>()!.Stretch();
+        return pill.GameObject;
+    }
+
+    private static GameObject Banner(GameObject canvas, string name, string text, Rgba color)
+    {
+        var plate = UiBuilder.Panel(canvas, name, new Vector2(640, 120), color.WithAlpha(225), 22).At(new Vector2(0.5f, 0.38f));
+        plate.RaycastTarget = false;
+        UiBuilder.Label(plate.GameObject, name + "_text", text, TextStyles.Heading with { Size = 60 }).GetComponent<UiRect>()!.Stretch();
+        return plate.GameObject;
+    }
+
+    private static GameObject PausePanel(Engine engine, playUI ui)
+    {
+        var modal = UiBuilder.Modal(engine, "pause_panel", "Paused", width: 520);
+        var resume = UiBuilder.Button(modal.Body!, "resume", "Resume", UiPalette.Accent, new Vector2(360, 72));
+        resume.Bind(ui, nameof(playUI.resume));
+        var retry = UiBuilder.Button(modal.Body!, "retry", "Retry", UiPalette.Action, new Vector2(360, 72));
+        retry.Bind(ui, nameof(playUI.retry));
+        var menu = UiBuilder.Button(modal.Body!, "menu", "Menu", UiPalette.Quiet, new Vector2(360, 72));
+        menu.Bind(ui, nameof(playUI.menu));
+        modal.BackButton = resume;
+        modal.DefaultFocus = resume;
+        return modal.GameObject;
+    }
+}

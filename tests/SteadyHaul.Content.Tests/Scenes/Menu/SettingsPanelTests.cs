@@ -1,0 +1,59 @@
+using SteadyHaul.Content.Scenes;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.UI;
+
+namespace SteadyHaul.Content.Tests.Scenes.Menu;
+
+public sealed class SettingsPanelTests
+{
+    private static HeadlessHost MenuOpen(Action<HeadlessHost>? window = null)
+    {
+        var host = new HeadlessHost(GameScenes.Register);
+        window?.Invoke(host);
+        host.Start(SceneNames.MainMenu).AdvanceScaled(5.1);
+        if (host.Engine.Find("daily_reward_landscape") is not null) host.Press("daily_reward_landscape_close").Step();
+        return host;
+    }
+
+    private static UiToggle Fullscreen(HeadlessHost host) => host.Engine.FindIncludingInactive("fullscreen")!.GetComponent<UiToggle>()!;
+
+    [Fact]
+    public void The_fullscreen_switch_flips_the_window_and_follows_a_flip_made_by_the_key()
+    {
+        var fullscreen = false;
+        using var host = MenuOpen(h =>
+        {
+            h.Engine.App.ToggleFullscreen = () => fullscreen = !fullscreen;
+            h.Engine.App.IsFullscreen = () => fullscreen;
+        });
+        host.Press("settings").Step();
+        host.Press("fullscreen").Step();
+        Assert.True(fullscreen);
+        Assert.True(Fullscreen(host).IsOn);
+
+        fullscreen = false; // F11 in the window
+        host.Step();
+        Assert.False(Fullscreen(host).IsOn);
+    }
+
+    [Fact]
+    public void Without_a_window_the_fullscreen_switch_cannot_be_pressed_and_the_panel_says_where_saves_and_the_log_are()
+    {
+        using var host = MenuOpen();
+        host.Press("settings").Step();
+        Assert.False(host.TryPress("fullscreen", out _));
+        var paths = host.Engine.Find("settings_paths")!.GetComponent<UiText>()!.Text;
+        Assert.Contains(Path.GetFullPath(host.DataDir).TrimEnd(Path.DirectorySeparatorChar), paths, StringComparison.Ordinal);
+        Assert.Contains(host.Log.FilePath!, paths, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_coin_label_follows_the_balance_whichever_screen_changed_it()
+    {
+        using var host = MenuOpen();
+        host.Store.Set(StoreKeys.TotalCash, 12345);
+        host.Step();
+        Assert.Equal("12,345", host.Engine.Find("t_total_coins")!.GetComponent<UiText>()!.Text);
+    }
+}
