@@ -1,3 +1,4 @@
+using SteadyHaul.Content.Scenes.LevelEnd;
 using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
@@ -17,7 +18,7 @@ public static class GameScenes
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.GamePlay, PlayScene.BuildGamePlay);
         scenes.Register(SceneNames.OffroadMode, PlayScene.BuildOffroad);
-        scenes.Register(SceneNames.LevelEnd, PlaceholderScene.Showing(SceneNames.LevelEnd));
+        scenes.Register(SceneNames.LevelEnd, LevelEndScene.Build);
         scenes.Register(SceneNames.TestDrive, TestDriveScene.Build);
     }
 }

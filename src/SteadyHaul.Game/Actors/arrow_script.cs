@@ -16,9 +16,11 @@ public sealed class arrow_script : Component
 
     protected override void Update()
     {
-        foreach (var tag in Tags.ArrowMarkers)
+        // Indexed, not foreach: the list is read through its interface, whose enumerator would cost an allocation a frame.
+        var tags = Tags.ArrowMarkers;
+        for (var i = 0; i < tags.Count; i++)
         {
-            if (Engine.FindWithTag(tag) is not { } marker) continue;
+            if (Engine.FindWithTag(tags[i]) is not { } marker) continue;
             target = marker.Transform;
             break;
         }

@@ -1,31 +1,179 @@
+using System.Collections;
+using System.Globalization;
 using SteadyHaul.Game.Economy;
+using SteadyHaul.Game.Menu;
+using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Timing;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Game.Flow;
 
 /// <summary>
-/// The level-end screen. For now only the bonus of a watched video; the result panels, the pay and
-/// the unlocking are still to come.
+/// The level-end screen: a short wait, now and then the rating prompt, then the complete or fail
+/// panel. A completed level pays its reward and records the map's progress, once per screen.
 /// </summary>
 public sealed class level_end : Component
 {
-    /// <summary>Shows the coin balance.</summary>
-    public GameObject? total_cash;
+    public const float LoadingSeconds = 5f;
+    public const float RetrySeconds = 3f;
 
+    public GameObject? level_complete;
+    public GameObject? level_fail;
+    public GameObject? score_text;
+    public GameObject? total_cash;
+    public GameObject? rate_us;
+    public GameObject? loading;
     /// <summary>The bonus-coins button, hidden once the bonus has been paid.</summary>
     public GameObject? double_cash;
+    public AudioSource? click;
+    private int sl;
+    private int sm;
+    private int hl;
+    private int i_total;
+    public GameObject? rateUsPopUp;
+
+    /// <summary>Store pages of the promoted games, in button order.</summary>
+    public IReadOnlyList<string> promoted_games = [];
+
+    // The result is shown, and a completed level paid, at most once per screen: the routine and the
+    // prompt's two answers all lead here, and a second press must not pay again.
+    private bool _resultShown;
 
     public static level_end? Instance => SingleInstance<level_end>.Instance;
 
+    /// <summary>Whether the result panel has come up on this screen.</summary>
+    public bool ResultShown => _resultShown;
+
     protected override void Awake() => SingleInstance<level_end>.Publish(this);
+
+    protected override void Start()
+    {
+        Engine.Store.Set(StoreKeys.RateUsGame, 1);
+        SetLabel(total_cash, Coins.Balance(Engine.Store));
+        StartRoutine(level_comp());
+    }
+
+    private IEnumerator level_comp()
+    {
+        loading?.Show();
+        yield return new WaitSeconds(LoadingSeconds);
+        AdsManager.Instance?.ShowInterstialAd();
+        loading?.Hide();
+        if (Engine.Store.Get(StoreKeys.ShowRateUs) == 0)
+        {
+            var count = Engine.Store.Get(StoreKeys.ShowRateUsCounter) + 1;
+            Engine.Store.Set(StoreKeys.ShowRateUsCounter, count);
+            if (count % 2 == 0)
+            {
+                rateUsPopUp?.Show();
+                yield break;
+            }
+        }
+        show_LC_LF();
+    }
+
+    public void next()
+    {
+        main_UI.isFromNext = true;
+        Engine.Scenes.Load(SceneNames.MainMenu);
+    }
+
+    public void retry()
+    {
+        loading?.Show();
+        if (!IsInvoking(nameof(loadRetry))) Invoke(nameof(loadRetry), RetrySeconds);
+    }
+
+    public void menu() => Engine.Scenes.Load(SceneNames.MainMenu);
+
+    private void loadRetry() => Engine.Scenes.Load(SceneNames.PlaySceneFor(Engine.Store.Get(StoreKeys.SelectMap)));
+
+    /// <summary>Records the level just completed as the map's highest, if it is higher and not the last.</summary>
+    public void unlock()
+    {
+        sl = Engine.Store.Get(StoreKeys.SelectLevel);
+        sm = Engine.Store.Get(StoreKeys.SelectMap);
+        var key = StoreKeys.HighestLevelOf(sm);
+        if (key is null) return;
+        hl = Engine.Store.Get(key);
+        if (sm == 1)
+        {
+            Engine.Log.Info("SelectMod " + sm.ToString(CultureInfo.InvariantCulture));
+            Engine.Log.Info("SelectLev " + sl.ToString(CultureInfo.InvariantCulture));
+            Engine.Log.Info("Highlev " + hl.ToString(CultureInfo.InvariantCulture));
+        }
+        if (sl != MapChoice.LevelCount && sl >= hl + 1) Engine.Store.Set(key, sl);
+    }
+
+    private void show_LC_LF()
+    {
+        if (_resultShown) return;
+        _resultShown = true;
+        if (level_handeling.is_complete)
+        {
+            level_complete?.Show();
+            level_fail?.Hide();
+            unlock();
+            SetLabel(score_text, level_handeling.i_score);
+            i_total = Coins.Credit(Engine.Store, level_handeling.i_score);
+            SetLabel(total_cash, i_total);
+            SoundManager.Instance?.WinSoundPlay();
+        }
+        else
+        {
+            level_complete?.Hide();
+            level_fail?.Show();
+            SoundManager.Instance?.LossSoundPlay();
+        }
+    }
 
     // A flat bonus, whatever the level paid, and for a failed level too.
     public void double_coin()
     {
-        var total = Coins.Credit(Engine.Store, AdsManager.RewardCoins);
-        var label = total_cash?.GetComponent<UiText>();
-        if (label is not null) label.Text = total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        i_total = Coins.Credit(Engine.Store, AdsManager.RewardCoins);
+        SetLabel(total_cash, i_total);
         double_cash?.Hide();
+    }
+
+    public void ShowAd() => AdsManager.Instance?.ShowRewardedVideoAd();
+
+    public void RateUs()
+    {
+        if (_resultShown) return;
+        rateUsPopUp?.Hide();
+        Engine.Store.Set(StoreKeys.ShowRateUs, 1);
+        show_LC_LF();
+        SoundManager.Instance?.rateUs();
+    }
+
+    public void Later()
+    {
+        rateUsPopUp?.Hide();
+        show_LC_LF();
+    }
+
+    public void quit_rateUsFunc() => SoundManager.Instance?.rateUs();
+
+    public void click_sound() { }
+
+    public void open_promoted_game_1() => OpenPromoted(0);
+    public void open_promoted_game_2() => OpenPromoted(1);
+    public void open_promoted_game_3() => OpenPromoted(2);
+    public void open_promoted_game_4() => OpenPromoted(3);
+    public void open_promoted_game_5() => OpenPromoted(4);
+    public void open_promoted_game_6() => OpenPromoted(5);
+    public void open_promoted_game_7() => OpenPromoted(6);
+    public void open_promoted_game_8() => OpenPromoted(7);
+
+    private void OpenPromoted(int index)
+    {
+        if (index < promoted_games.Count) Engine.App.OpenUrl(promoted_games[index]);
+    }
+
+    private static void SetLabel(GameObject? holder, int value)
+    {
+        var label = holder?.GetComponent<UiText>();
+        if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -40,5 +40,5 @@ public static class MenuHooks
     public static DailyRewardPanels DailyReward(Engine engine, MenuControllers c) => DailyRewardPanel.Build(engine);
 
     /// <summary>Opens the weapon screen.</summary>
-    public static Action WeaponScreen(Engine engine, MenuControllers c) => MenuDialogs.Coming(engine, "weapons_coming", "Weapons").Open;
+    public static Action WeaponScreen(Engine engine, MenuControllers c) => Weapons.WeaponScreen.Build(engine, c.Menu.play);
 }

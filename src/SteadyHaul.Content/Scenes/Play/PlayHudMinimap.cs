@@ -21,7 +21,7 @@ public sealed class PlayHudMinimap : Component
     /// <summary>Metres from the vehicle to the map's rim.</summary>
     public const float Range = 160f;
 
-    /// <summary>Route dots at most this far apart along the route, in metres.</summary>
+    /// <summary>Metres between route dots.</summary>
     public const float RouteSpacing = 12f;
 
     private const int MaxMarkers = 40;
@@ -127,6 +127,7 @@ public sealed class PlayHudMinimap : Component
         return dot;
     }
 
+    // Dots about a spacing apart along the route, whatever the spacing of its points.
     private static IEnumerable<Vector3> Sample(IReadOnlyList<Vector3> route)
     {
         if (route.Count == 0) yield break;
@@ -136,6 +137,7 @@ public sealed class PlayHudMinimap : Component
         {
             var p = route[i];
             var gap = Vector3.Distance(last, p);
+            if (gap < RouteSpacing && i < route.Count - 1) continue;
             for (var step = RouteSpacing; step < gap; step += RouteSpacing) yield return Vector3.Lerp(last, p, step / gap);
             yield return p;
             last = p;
