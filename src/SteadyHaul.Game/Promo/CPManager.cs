@@ -71,12 +71,17 @@ public sealed class CPManager : Component
         var request = Engine.Http.GetText(CpAdsXmlFileLink);
         yield return request.Completion;
         // Any failure leaves every flag false for the rest of the run; the next launch tries again.
-        if (request.Result != HttpResult.Success) yield break;
-        var document = PromoFeed.Parse(request.Text);
-        if (document is null) yield break;
+        if (request.Result == HttpResult.Success) UseFeed(request.Text);
+    }
+
+    // Parses and filters a downloaded feed, then raises the flags of the usable sections.
+    internal void UseFeed(string? text)
+    {
+        var document = PromoFeed.Parse(text);
+        if (document is null) return;
         CpAdsXml = document;
         var root = document.DocumentElement;
-        if (root is null || !root.HasChildNodes) yield break;
+        if (root is null || !root.HasChildNodes) return;
         if (root[PromoFeed.IconSection] is { } icon) IsBannerIconAdsNodeReady = FilterAndSetupAdNode(icon);
         if (root[PromoFeed.RectSection] is { } rect) IsBannerRectAdsNodeReady = FilterAndSetupAdNode(rect);
         if (root[PromoFeed.InterstitialSection] is { } full) IsInterstitialAdsNodeReady = FilterAndSetupAdNode(full);

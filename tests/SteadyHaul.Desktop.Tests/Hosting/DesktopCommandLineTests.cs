@@ -29,6 +29,8 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--frames", " 5"], "--frames expects a positive whole number" },
         { ["--frames", "0"], "--frames expects a positive whole number" },
         { ["--window", "12x9"], "out of range" },
+        { ["--promo-feed", "file:///etc/passwd"], "--promo-feed expects an http or https address" },
+        { ["--promo-feed", "127.0.0.1:8080/feed.xml"], "--promo-feed expects an http or https address" },
         { ["@{dir}/args.txt"], "Unrecognized command or argument" },
         { ["--scene", "nowhere"], "Unknown scene 'nowhere'. Registered scenes: startup, test_drive." },
     };
@@ -72,7 +74,9 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal("test_drive", options.Scene);
         Assert.Equal(new WindowSize(800, 600), options.Window);
         Assert.False(options.AutoDrive);
+        Assert.Null(options.PromoFeed);
         Assert.True(Read(["--bench", "10"]).Options!.AutoDrive);
+        Assert.Equal("http://127.0.0.1:8080/cp/feed.xml", Read(["--promo-feed", "http://127.0.0.1:8080/cp/feed.xml"]).Options!.PromoFeed);
     }
 
     private DesktopCommandLine.Outcome Read(string[] args) =>
