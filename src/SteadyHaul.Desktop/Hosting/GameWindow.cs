@@ -90,7 +90,8 @@ public sealed class GameWindow : IDisposable
         string? aside = null;
         try
         {
-            aside = Directory.CreateTempSubdirectory("steadyhaul-window-").FullName;
+            SweepAsideFolders();
+            aside = Directory.CreateTempSubdirectory($"{AsidePrefix}{Environment.ProcessId}-").FullName;
             Environment.CurrentDirectory = aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -106,6 +107,38 @@ public sealed class GameWindow : IDisposable
             Environment.CurrentDirectory = workingDir;
         }
         return aside;
+    }
+
+    private const string AsidePrefix = "steadyhaul-window-";
+
+    // A game that was killed or crashed could not remove its private folder; the next start does.
+    private static void SweepAsideFolders()
+    {
+        foreach (var dir in Directory.EnumerateDirectories(Path.GetTempPath(), AsidePrefix + "*"))
+        {
+            var rest = Path.GetFileName(dir).AsSpan(AsidePrefix.Length);
+            var dash = rest.IndexOf('-');
+            if (dash <= 0 || !int.TryParse(rest[..dash], out var pid) || IsRunning(pid)) continue;
+            try { Directory.Delete(dir, recursive: true); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Deletes the copies raylib saved on F12; call after the frame in which F12 went down.</summary>

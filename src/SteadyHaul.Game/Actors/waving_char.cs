@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Numerics;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.Animation;
+using SteadyHaul.Platform.Audio;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Game.Actors;
+
+/// <summary>A waiting passenger who starts waving, once, when the player's vehicle comes within 20 units.</summary>
+public sealed class waving_char : Component
+{
+    public const float WaveDistance = 20f;
+    public const string WaveFlag = "is_wave";
+    public const string TaxiSoundName = "taxi_sound";
+
+    public bool is_chk;
+    public float dist;
+
+    protected override void Start() => is_chk = false;
+
+    protected override void Update()
+    {
+        if (Engine.FindWithTag(Tags.Player) is not { } player) return;
+        dist = Vector3.Distance(player.Transform.Position, Transform.Position);
+        if (ActorDiagnostics.Current.Enabled) Engine.Log.Info(dist.ToString(CultureInfo.InvariantCulture));
+        if (dist >= WaveDistance || is_chk) return;
+        is_chk = true;
+        GetComponent<Animator>()?.SetBool(WaveFlag, true);
+        if (Engine.Store.Get(StoreKeys.Sound) == 1)
+            Engine.Find(TaxiSoundName)?.GetComponent<AudioSource>()?.Play();
+    }
+}
