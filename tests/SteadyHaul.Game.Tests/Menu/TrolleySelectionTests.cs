@@ -2,6 +2,7 @@ using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.Input;
 
 namespace SteadyHaul.Game.Tests.Menu;
 
@@ -62,6 +63,25 @@ public sealed class TrolleySelectionTests
         Assert.Equal((false, true, false, true), Views(host));
         host.Press("trolley_back").Step();
         Assert.Equal((true, false, true, false), Views(host));
+    }
+
+    [Fact]
+    public void Back_steps_from_the_trolley_view_to_the_tractor_view_to_the_garage_to_the_menu()
+    {
+        using var host = Trolleys(vehicle: 0);
+        host.Press("tractor_to_trolley").Step();
+        (string Shown, string Hidden)[] walk =
+        [
+            ("tractorSelection", "trolleySelection"),
+            ("item_selection", "trolley_selection_screen"),
+            ("main_menu_panel", "item_selection"),
+        ];
+        foreach (var (shown, hidden) in walk)
+        {
+            host.Tap(Key.Escape);
+            Assert.True(host.Engine.Find(shown) is not null, shown);
+            Assert.True(host.Engine.Find(hidden) is null, hidden);
+        }
     }
 
     [Fact]

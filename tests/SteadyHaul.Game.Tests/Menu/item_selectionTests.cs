@@ -73,7 +73,8 @@ public sealed class item_selectionTests
         // The notice stays until the player closes it; nothing was spent meanwhile.
         host.Step(120);
         Assert.True(host.Shown("garage_not_enough_cash"));
-        host.Press("garage_not_enough_cash_ok").Step();
+        // Esc or B answers the notice as its OK does.
+        host.Tap(Platform.Input.Key.Escape);
         Assert.False(host.Shown("garage_not_enough_cash"));
         Assert.Equal(price - shortBy, host.Store.Get(StoreKeys.TotalCash));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Menu;
+using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
@@ -43,7 +44,7 @@ public static class LevelEndScene
 
         var note = MenuDialogs.Note(engine, "bonus_note", "Bonus coins",
             $"A finished video pays {AdsManager.RewardCoins} bonus coins.\nNo videos can be shown on this computer right now.");
-        var bonus = UiBuilder.Button(column, "double_cash", "Bonus coins", UiPalette.Accent, new Vector2(360, 64));
+        var bonus = UiBuilder.Button(UiBuilder.Row(column, "double_cash_row").GameObject, "double_cash", "Bonus coins", UiPalette.Accent, new Vector2(360, 64));
         bonus.Bind(end, nameof(level_end.ShowAd));
         bonus.OnClick(note.Open);
 
@@ -55,6 +56,7 @@ public static class LevelEndScene
         UiBuilder.Button(actions, "next", "Next \u2192", UiPalette.Action, ActionSize).Bind(end, nameof(level_end.next));
 
         Promoted(canvas, end);
+        PromoBanners.Place(canvas, PromoBanners.LevelEndSpots);
 
         end.level_complete = complete;
         end.level_fail = fail;

@@ -26,11 +26,12 @@ public static class PromoBanners
         new(BannerAdType.Rect, Anchors.Right, new Vector2(-28, 0), RectSize),
     ];
 
-    /// <summary>One icon at each side of the result.</summary>
+    /// <summary>Beside the result card, which fills the middle: an icon and a small rectangle at the left, an icon at the right.</summary>
     public static readonly BannerSpot[] LevelEndSpots =
     [
-        new(BannerAdType.Icon, Anchors.Left, new Vector2(32, 0), IconSize),
-        new(BannerAdType.Rect, Anchors.Right, new Vector2(-28, 0), RectSize),
+        new(BannerAdType.Icon, Anchors.Left, new Vector2(44, -110), IconSize),
+        new(BannerAdType.Rect, Anchors.Left, new Vector2(16, 60), new Vector2(180, 150)),
+        new(BannerAdType.Icon, Anchors.Right, new Vector2(-44, -110), IconSize),
     ];
 
     /// <summary>Adds one banner per spot to the canvas and returns them in order.</summary>

@@ -23,7 +23,7 @@ public static class WeaponScreen
     {
         var canvas = UiBuilder.Canvas(engine, "weapon_canvas", SortOrder);
         var screen = UiBuilder.Stretch(canvas, "weapon_screen");
-        screen.AddComponent<UiImage>().Color = UiPalette.PanelDeep.WithAlpha(245);
+        screen.AddComponent<UiImage>().Color = UiPalette.PanelDeep;
         // Modal, so the menu behind it can neither be pressed nor take the focus.
         var modal = screen.AddComponent<UiModal>();
         var gun = screen.AddComponent<gun_selection>();
@@ -40,7 +40,7 @@ public static class WeaponScreen
             .At(Anchors.Right, new Vector2(-18, 0));
         gun.total_cash = [balance];
 
-        var shelf = UiBuilder.Rect(screen, "weapon_shelf", Anchors.Center, new Vector2(0, -40), new Vector2(640, 360));
+        var shelf = UiBuilder.Rect(screen, "weapon_shelf", Anchors.Center, new Vector2(0, -40), new Vector2(720, 380));
         gun.guns = WeaponCatalog.Items.Select((w, i) => Card(shelf, i, w)).ToArray();
 
         gun.back_btn = Arrow(screen, "weapon_prev", "\u2190", Anchors.Left, 60);
@@ -77,15 +77,15 @@ public static class WeaponScreen
 
     private static GameObject Card(GameObject shelf, int index, WeaponCatalog.Weapon weapon)
     {
-        var card = UiBuilder.Panel(shelf, "gun" + index, new Vector2(640, 360), UiPalette.Panel).At(Anchors.Center);
+        var card = UiBuilder.Panel(shelf, "gun" + index, new Vector2(720, 380), UiPalette.Panel).At(Anchors.Center);
         var column = UiBuilder.Stack(card.GameObject, vertical: true, spacing: 18, padding: UiInsets.Symmetric(32, 28), fit: false).GameObject;
         // A plain silhouette: barrel over a grip, in the item's colour.
-        var art = UiBuilder.Rect(column, "gun" + index + "_art", Anchors.Center, Vector2.Zero, new Vector2(420, 150));
+        var art = UiBuilder.Node(column, "gun" + index + "_art", new Vector2(420, 150)).GameObject;
         UiBuilder.Image(art, "gun" + index + "_barrel", Anchors.Center, new Vector2(20, -30), new Vector2(340, 56), weapon.Color, 16);
         UiBuilder.Image(art, "gun" + index + "_grip", Anchors.Center, new Vector2(-90, 30), new Vector2(64, 96), weapon.Color, 12);
         UiBuilder.Image(art, "gun" + index + "_muzzle", Anchors.Center, new Vector2(205, -30), new Vector2(34, 72), UiPalette.PanelDeep, 8);
         UiBuilder.Label(column, "gun" + index + "_name", weapon.Name, TextStyles.Heading);
-        UiBuilder.Label(column, "gun" + index + "_detail", weapon.Detail, TextStyles.Body.In(UiPalette.TextDim), width: 580);
+        UiBuilder.Label(column, "gun" + index + "_detail", weapon.Detail, TextStyles.Body.In(UiPalette.TextDim) with { Size = 24 }, width: 660);
         card.GameObject.Hide();
         return card.GameObject;
     }
