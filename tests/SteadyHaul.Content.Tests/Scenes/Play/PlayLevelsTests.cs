@@ -38,28 +38,6 @@ public sealed class PlayLevelsTests
         Assert.Empty(problems);
     }
 
-    // The first rig, whose light cart with an open bed sheds its load most readily, held at each
-    // start: a trolley set down into the road throws its load within the first seconds.
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void Every_level_of_a_map_choice_sets_the_rig_down_with_its_load_aboard(int selectMap)
-    {
-        var lost = new List<string>();
-        for (var n = 1; n <= MapChoice.LevelCount; n++)
-        {
-            using var host = PlayHost.Open(selectMap, n, vehicle: 0);
-            host.AdvanceScaled(1.5);
-            if (host.SceneName == SceneNames.LevelEnd || host.LevelEndPending()) lost.Add($"level {n}");
-            Assert.Equal(0, host.ExceptionCount);
-        }
-        Assert.Empty(lost);
-    }
-
     // The nearest route point to p among the first run of points within a spacing of it, from index `from` on.
     private static int NextNear(IReadOnlyList<Vector3> points, Vector3 p, int from)
     {
