@@ -37,11 +37,6 @@ internal static class PlayHost
         return host;
     }
 
-    /// <summary>Whether a piece of the load or the roof guard has already sent the level to its end.</summary>
-    public static bool LevelEndPending(this HeadlessHost host) =>
-        host.Engine.FindAllWithTag(Tags.Cargo).Any(o => o.GetComponent<CargoScript>()?.IsInvoking("load_next") == true)
-        || host.Engine.Objects.Any(o => o.ActiveInHierarchy && o.GetComponent<hit_ground>()?.IsInvoking("Load_Next") == true);
-
     /// <summary>The ground under a point, looking past the player's rig and every trigger.</summary>
     public static float GroundAt(this HeadlessHost host, Vector3 p)
     {
