@@ -1,3 +1,4 @@
+using SteadyHaul.Content.Actors;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Garage;
 using SteadyHaul.Content.Scenes.Maps;
@@ -18,6 +19,7 @@ public static class SceneCatalog
         RenderCheckScene.Register(scenes);
         MapDriveScene.Register(scenes);
         GarageTour.Register(scenes);
+        ActorsDemoScene.Register(scenes);
     }
 
     /// <summary>Every scene name, sorted; learnt without opening the store or the log, so a wrong name touches no file.</summary>

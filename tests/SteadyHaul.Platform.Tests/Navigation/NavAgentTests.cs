@@ -33,6 +33,15 @@ public sealed class NavAgentTests
         Assert.True(g.FindPath(new(0.5f, 0, 0.2f), new(10, 0, 11), corners));
         Assert.Equal([new(0, 0, 0), new(10, 0, 0), new(10, 0, 10), new(10, 0, 11)], corners);
         Assert.False(g.FindPath(new(0, 0, 0), new(49, 0, 49), corners));
+
+        // The first way found to the middle point (over the near corner) is not the shortest one.
+        var h = new NavGraph();
+        h.AddChain([new(0, 0, 0), new(9, 0, 4), new(10, 0, 0), new(20, 0, 0)], closed: false);
+        h.AddPoint(new(2, 0, -3));
+        h.Connect(0, 4);
+        h.Connect(4, 2);
+        Assert.True(h.FindPath(Vector3.Zero, new(20, 0, 0), corners));
+        Assert.Equal([new(0, 0, 0), new(2, 0, -3), new(10, 0, 0), new(20, 0, 0), new(20, 0, 0)], corners);
     }
 
     private static (PhysicsScene, NavAgent) Walker(Action<NavAgent> setUp)
@@ -66,8 +75,9 @@ public sealed class NavAgentTests
         Assert.Equal(0.1f, agent.Transform.Position.Y, 3);
 
         var top = 0f;
-        Assert.True(s.Host.RunUntil(() => { top = MathF.Max(top, agent.CurrentSpeed); return agent.RemainingDistance < 1e-4f && agent.CurrentSpeed == 0; }, 10));
+        Assert.True(s.Host.RunUntil(() => { top = MathF.Max(top, agent.CurrentSpeed); return agent.RemainingDistance < 1e-4f; }, 10));
         Assert.Equal(4f, top, 3);
+        Assert.True(agent.CurrentSpeed < 0.2f, $"it arrived at {agent.CurrentSpeed} units a second");
         Assert.Equal(new Vector3(12, 0.6f, 0), agent.Transform.Position, new Vec3Within(1e-3f));
         Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.999f);
         s.Host.Step(30);

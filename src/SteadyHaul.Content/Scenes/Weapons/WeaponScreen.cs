@@ -40,7 +40,7 @@ public static class WeaponScreen
             .At(Anchors.Right, new Vector2(-18, 0));
         gun.total_cash = [balance];
 
-        var shelf = UiBuilder.Rect(screen, "weapon_shelf", Anchors.Center, new Vector2(0, -40), new Vector2(720, 380));
+        var shelf = UiBuilder.Rect(screen, "weapon_shelf", Anchors.Center, new Vector2(0, -50), new Vector2(720, 360));
         gun.guns = WeaponCatalog.Items.Select((w, i) => Card(shelf, i, w)).ToArray();
 
         gun.back_btn = Arrow(screen, "weapon_prev", "\u2190", Anchors.Left, 60);
@@ -77,7 +77,7 @@ public static class WeaponScreen
 
     private static GameObject Card(GameObject shelf, int index, WeaponCatalog.Weapon weapon)
     {
-        var card = UiBuilder.Panel(shelf, "gun" + index, new Vector2(720, 380), UiPalette.Panel).At(Anchors.Center);
+        var card = UiBuilder.Panel(shelf, "gun" + index, new Vector2(720, 360), UiPalette.Panel).At(Anchors.Center);
         var column = UiBuilder.Stack(card.GameObject, vertical: true, spacing: 18, padding: UiInsets.Symmetric(32, 28), fit: false).GameObject;
         // A plain silhouette: barrel over a grip, in the item's colour.
         var art = UiBuilder.Node(column, "gun" + index + "_art", new Vector2(420, 150)).GameObject;
