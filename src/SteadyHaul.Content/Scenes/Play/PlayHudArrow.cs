@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Game.Actors;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -16,8 +17,22 @@ public sealed class PlayHudArrow : Component
     /// <summary>Metres above the vehicle's origin: clear of the tallest cab, and low enough that the chase camera sees its top.</summary>
     public const float Height = 3.6f;
 
+    /// <summary>
+    /// The arrow, and the markers it follows: a pick-up marker on every checkpoint gate (gone with
+    /// the gate once it is passed, so the arrow moves on to the next in route order) and a drop-off
+    /// marker on every end point. Call it once the levels are in the scene.
+    /// </summary>
     public static GameObject Build(Engine engine)
     {
+        var targets = new List<(GameObject On, string Tag)>();
+        foreach (var o in engine.Objects)
+        {
+            if (o.IsDestroyed) continue;
+            if (o.Tag == Tags.CheckPoint) targets.Add((o, Tags.ArrowMarkers[0]));
+            else if (o.Tag == Tags.EndPoint) targets.Add((o, Tags.ArrowMarkers[4]));
+        }
+        foreach (var (on, tag) in targets) engine.CreateObject("arrow_target", on.Transform).Tag = tag;
+
         var arrow = engine.CreateObject("direction_arrow");
         var renderer = arrow.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh();

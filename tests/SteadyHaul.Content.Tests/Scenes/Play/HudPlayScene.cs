@@ -17,8 +17,12 @@ namespace SteadyHaul.Content.Tests.Scenes.Play;
 /// </summary>
 internal sealed class HudPlayScene : IDisposable
 {
-    public HudPlayScene(Action<HeadlessHost>? before = null)
+    private readonly Action<Engine>? _content;
+
+    /// <param name="content">Level content put in before the screen is built.</param>
+    public HudPlayScene(Action<HeadlessHost>? before = null, Action<Engine>? content = null)
     {
+        _content = content;
         Host = new HeadlessHost(s =>
         {
             s.Register(SceneNames.GamePlay, Build);
@@ -61,6 +65,7 @@ internal sealed class HudPlayScene : IDisposable
             Rigs.Add(rig);
         }
         VehicleSettings.ActivePlayerVehicle = Rigs[played].Controller;
+        _content?.Invoke(e);
 
         Hud = PlayHudScreen.Build(e, () => Reloads++, () => VehicleSettings.ActivePlayerVehicle?.Repair(), () => { });
         CargoPopup.Build(e, Rigs, Hud);

@@ -109,16 +109,60 @@ public sealed class PlayHudTests
     }
 
     [Fact]
-    public void The_arrow_floats_over_the_vehicle_and_points_at_the_next_marker()
+    public void The_arrow_floats_over_the_vehicle_and_leads_through_the_gates_in_order_then_to_the_end()
     {
-        using var s = new HudPlayScene();
-        var marker = s.Engine.CreateObject("gate");
-        marker.Tag = Tags.ArrowMarkers[0];
-        marker.Transform.Position = s.Played.Vehicle.Transform.Position + new System.Numerics.Vector3(100, 0, 0);
-        s.Host.Step(2);
-
+        // Gates east, then north, the end point west of the vehicle (which stands at the origin).
+        var places = new (string Tag, System.Numerics.Vector3 At)[]
+        {
+            (Tags.CheckPoint, new(100, 0, 0)), (Tags.CheckPoint, new(0, 0, 100)), (Tags.EndPoint, new(-100, 0, 0)),
+        };
+        using var s = new HudPlayScene(content: e =>
+        {
+            foreach (var (tag, at) in places)
+            {
+                var o = e.CreateObject(tag);
+                o.Tag = tag;
+                o.Transform.Position = at;
+            }
+        });
         var arrow = s.Object("direction_arrow").Transform;
-        Assert.Equal(s.Played.Vehicle.Transform.Position.Y + PlayHudArrow.Height, arrow.Position.Y, 2);
-        Assert.True(arrow.Forward.X > 0.99f, $"forward {arrow.Forward}");
+        var gates = s.Engine.FindAllWithTag(Tags.CheckPoint);
+
+        foreach (var (_, at) in places)
+        {
+            s.Host.Step(2);
+            Assert.Equal(s.Played.Vehicle.Transform.Position.Y + PlayHudArrow.Height, arrow.Position.Y, 2);
+            var want = System.Numerics.Vector3.Normalize(at - arrow.Position);
+            Assert.True(System.Numerics.Vector3.Dot(arrow.Forward, want) > 0.999f, $"forward {arrow.Forward}, wanted {want}");
+            // The vehicle drives through the gate: the gate goes, and its marker with it.
+            if (gates.Count > 0) { gates[0].Destroy(); gates.RemoveAt(0); }
+        }
+    }
+
+    [Fact]
+    public void A_piece_of_the_load_on_the_ground_shows_the_failed_banner_and_a_won_level_keeps_its_complete_one()
+    {
+        using (var s = new HudPlayScene())
+        {
+            ChooseFirstLoad(s);
+            var piece = s.Object("cargo_load_1").GetComponentInChildren<SteadyHaul.Content.Vehicles.CargoPiece>()!;
+            piece.GetComponent<RigidBody>()!.Teleport(piece.Transform.Position + new System.Numerics.Vector3(6, -0.5f, 0), piece.Transform.Rotation);
+            Assert.True(s.Host.RunUntil(() => piece.HasTouchedGround, 3));
+            s.Host.Step();
+            Assert.True(s.Shown("level_failed"));
+            Assert.False(s.Shown("level_complete"));
+        }
+        using (var s = new HudPlayScene())
+        {
+            ChooseFirstLoad(s);
+            level_handeling.is_complete = true;
+            s.Host.Step();
+            var piece = s.Object("cargo_load_1").GetComponentInChildren<SteadyHaul.Content.Vehicles.CargoPiece>()!;
+            piece.GetComponent<RigidBody>()!.Teleport(piece.Transform.Position + new System.Numerics.Vector3(6, -0.5f, 0), piece.Transform.Rotation);
+            Assert.True(s.Host.RunUntil(() => piece.HasTouchedGround, 3));
+            s.Host.Step();
+            Assert.True(s.Shown("level_complete"));
+            Assert.False(s.Shown("level_failed"));
+        }
     }
 }
