@@ -1,5 +1,6 @@
 using SteadyHaul.Content.Scenes.LevelEnd;
 using SteadyHaul.Content.Scenes.Menu;
+using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Scenes;
@@ -15,8 +16,8 @@ public static class GameScenes
     {
         scenes.Register(SceneNames.Startup, StartupScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
-        scenes.Register(SceneNames.GamePlay, PlaceholderScene.Showing(SceneNames.GamePlay));
-        scenes.Register(SceneNames.OffroadMode, PlaceholderScene.Showing(SceneNames.OffroadMode));
+        scenes.Register(SceneNames.GamePlay, PlayScene.BuildGamePlay);
+        scenes.Register(SceneNames.OffroadMode, PlayScene.BuildOffroad);
         scenes.Register(SceneNames.LevelEnd, LevelEndScene.Build);
         scenes.Register(SceneNames.TestDrive, TestDriveScene.Build);
     }

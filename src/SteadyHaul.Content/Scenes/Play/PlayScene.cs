@@ -1,0 +1,116 @@
+using System.Numerics;
+using SteadyHaul.Content.Audio;
+using SteadyHaul.Content.Levels;
+using SteadyHaul.Content.Maps;
+using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Content.World;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Physics;
+using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
+using SteadyHaul.Platform.Vehicles;
+using SteadyHaul.Platform.Vehicles.Controls;
+
+namespace SteadyHaul.Content.Scenes.Play;
+
+/// <summary>
+/// The two play scenes: "game_play" holds maps 1 and 2, "offroad_mode" map 3. Each has the level
+/// controller with every object it shows and hides: a root per map, the five rigs of the garage
+/// with their cameras, a start marker and a level root (end point, checkpoint gates) per level of
+/// each map choice played here, and the time and checkpoint bars of the HUD.
+/// </summary>
+public static class PlayScene
+{
+    /// <summary>The maps each play scene holds, in the order of the controller's map roots.</summary>
+    public static readonly int[] GamePlayMaps = [1, 2];
+    public static readonly int[] OffroadMaps = [3];
+
+    public static void BuildGamePlay(Engine engine) => Build(engine, GamePlayMaps);
+
+    public static void BuildOffroad(Engine engine) => Build(engine, OffroadMaps);
+
+    private static void Build(Engine engine, int[] maps)
+    {
+        var controllerObject = engine.CreateObject("level_handeling");
+        var controller = controllerObject.AddComponent<level_handeling>();
+
+        // Only the world of the map being played is put in; the other root stays empty, as the
+        // controller hides it anyway, and a second world would double the load.
+        var played = MapChoice.MapOf(engine.Store.Get(StoreKeys.SelectMap));
+        controller.mode = new GameObject[maps.Length];
+        for (var k = 0; k < maps.Length; k++)
+        {
+            var root = engine.CreateObject($"map_{maps[k]}");
+            controller.mode[k] = root;
+            if (maps[k] == played) WorldSpawner.Spawn(engine, GameMaps.Get(maps[k]).World, WorldCollision.Add, root.Transform);
+        }
+
+        foreach (var map in maps)
+        {
+            foreach (var selectMap in new[] { map, map + 3 })
+            {
+                var (markers, levels) = PlaceLevels(engine, selectMap);
+                SetLevelArrays(controller, selectMap, markers, levels);
+            }
+        }
+
+        controller.vehicle = new GameObject[VehicleCatalog.Count];
+        controller.vehicle_cam = new GameObject[VehicleCatalog.Count];
+        var groundHeight = played >= 1 ? GameMaps.Get(played).World.SurfaceHeightAt : (Func<float, float, float>?)null;
+        for (var i = 0; i < VehicleCatalog.Count; i++)
+        {
+            var (rigRoot, rig) = PlayRig.Build(engine, i);
+            controller.vehicle[i] = rigRoot;
+            controller.vehicle_cam[i] = Camera(engine, i, rig, groundHeight);
+        }
+
+        var (timeBar, checkBar, _) = PlayHud.Build(engine, controller);
+        controller.time_bar = timeBar;
+        controller.check_point_bar = checkBar;
+    }
+
+    private static (GameObject[] Markers, GameObject[] Levels) PlaceLevels(Engine engine, int selectMap)
+    {
+        var markers = new GameObject[MapChoice.LevelCount];
+        var levels = new GameObject[MapChoice.LevelCount];
+        for (var n = 1; n <= MapChoice.LevelCount; n++)
+        {
+            var def = PlayLevels.Find(selectMap, n)!;
+            var marker = engine.CreateObject($"start_{selectMap}_{n}");
+            marker.Transform.Position = def.Start.Position;
+            marker.Transform.Rotation = def.Start.Rotation;
+            markers[n - 1] = marker;
+            levels[n - 1] = PlayMarkers.LevelRoot(engine, def);
+        }
+        return (markers, levels);
+    }
+
+    private static void SetLevelArrays(level_handeling c, int selectMap, GameObject[] markers, GameObject[] levels)
+    {
+        switch (selectMap)
+        {
+            case 1: c.mode_1_vehicle_position = markers; c.mode_1_levels = levels; break;
+            case 2: c.mode_2_vehicle_position = markers; c.mode_2_levels = levels; break;
+            case 3: c.mode_3_vehicle_position = markers; c.mode_3_levels = levels; break;
+            case 4: c.mode_4_vehicle_position = markers; c.mode_4_levels = levels; break;
+            case 5: c.mode_5_vehicle_position = markers; c.mode_5_levels = levels; break;
+            case 6: c.mode_6_vehicle_position = markers; c.mode_6_levels = levels; break;
+        }
+    }
+
+    private static GameObject Camera(Engine engine, int index, Rig rig, Func<float, float, float>? groundHeight)
+    {
+        var o = engine.CreateObject($"vehicle_cam_{index}");
+        o.AddComponent<Camera>().Far = 300f;
+        var chase = o.AddComponent<ChaseCameraRig>();
+        chase.Target = rig.Vehicle.Transform;
+        chase.GroundHeight = groundHeight;
+        // Far enough back to see the whole rig and the road beyond it over the trolley.
+        chase.FarView = new ChaseViewSettings(Distance: 15f, Height: 6f, LookAhead: 5f, LookHeight: 1.5f, FieldOfViewDegrees: 60f);
+        chase.NearView = new ChaseViewSettings(Distance: 9f, Height: 9f, LookAhead: 0f, LookHeight: 0.5f, FieldOfViewDegrees: 60f);
+        chase.CabOffset = rig.CabEye;
+        return o;
+    }
+}

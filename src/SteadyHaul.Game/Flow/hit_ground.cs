@@ -1,0 +1,20 @@
+using SteadyHaul.Platform.Physics;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Game.Flow;
+
+/// <summary>On a guarded object: the level fails two seconds after the object touches the ground.</summary>
+public sealed class hit_ground : Component
+{
+    protected override void OnCollisionEnter(Collision collision) => Touched(collision.Other);
+
+    // A guard riding on a vehicle is a trigger, so that it feels the ground without pushing on it.
+    protected override void OnTriggerEnter(GameObject other) => Touched(other);
+
+    private void Touched(GameObject other)
+    {
+        if (Rules.GuardedObjectFailsOn(other.Tag)) Invoke(nameof(Load_Next), Rules.LevelEndDelay);
+    }
+
+    private void Load_Next() => Engine.Scenes.Load(SceneNames.LevelEnd);
+}
