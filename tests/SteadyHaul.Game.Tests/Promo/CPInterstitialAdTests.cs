@@ -69,7 +69,8 @@ public sealed class CPInterstitialAdTests
         Assert.True(Promo.IsAdCloseableNow);
 
         var picturesBefore = p.Server.Hits("/p/a.bmp");
-        p.Host.Press(Close).Step();
+        // The handler runs within the press; the next picture may already arrive in the next frame.
+        p.Host.Press(Close);
         AssertHidden(p);
         Assert.Empty(p.Host.OpenedAddresses);
         // Closing asks for the next picture, which loads the promotion again.
@@ -86,7 +87,7 @@ public sealed class CPInterstitialAdTests
         p.Host.AdvanceReal(1.2);
         var picturesBefore = p.Server.Hits("/p/a.bmp");
 
-        p.Host.Press(Picture).Step();
+        p.Host.Press(Picture);
 
         Assert.Equal([PromoHost.Store("a")], p.Host.OpenedAddresses);
         AssertHidden(p);
@@ -110,7 +111,8 @@ public sealed class CPInterstitialAdTests
         Assert.True(p.Shown(Mark));
         Assert.False(p.Shown(Countdown));
 
-        p.Host.Press(Close).Step();
+        // The handler runs within the press; the next picture may already arrive in the next frame.
+        p.Host.Press(Close);
         AssertHidden(p);
     }
 

@@ -16,22 +16,21 @@ public readonly record struct BannerSpot(BannerAdType Kind, Vector2 Anchor, Vect
 public static class PromoBanners
 {
     public static readonly Vector2 IconSize = new(120, 120);
-    public static readonly Vector2 RectSize = new(260, 216);
+    public static readonly Vector2 RectSize = new(200, 166);
 
-    /// <summary>Two icons down the left edge and one rectangle at the right, clear of the menu's buttons.</summary>
+    /// <summary>Two icons down the left edge and one rectangle at the right, clear of the menu's buttons down to a 4:3 window.</summary>
     public static readonly BannerSpot[] MenuSpots =
     [
         new(BannerAdType.Icon, Anchors.Left, new Vector2(32, -76), IconSize),
         new(BannerAdType.Icon, Anchors.Left, new Vector2(32, 76), IconSize),
-        new(BannerAdType.Rect, Anchors.Right, new Vector2(-28, 0), RectSize),
+        new(BannerAdType.Rect, Anchors.Right, new Vector2(-16, 0), RectSize),
     ];
 
-    /// <summary>Beside the result card, which fills the middle: an icon and a small rectangle at the left, an icon at the right.</summary>
+    /// <summary>In the bottom corners, beside the strip of promoted games and under the result card.</summary>
     public static readonly BannerSpot[] LevelEndSpots =
     [
-        new(BannerAdType.Icon, Anchors.Left, new Vector2(44, -110), IconSize),
-        new(BannerAdType.Rect, Anchors.Left, new Vector2(16, 60), new Vector2(180, 150)),
-        new(BannerAdType.Icon, Anchors.Right, new Vector2(-44, -110), IconSize),
+        new(BannerAdType.Icon, Anchors.BottomLeft, new Vector2(20, -14), IconSize),
+        new(BannerAdType.Rect, Anchors.BottomRight, new Vector2(-12, -12), new Vector2(140, 116)),
     ];
 
     /// <summary>Adds one banner per spot to the canvas and returns them in order.</summary>
