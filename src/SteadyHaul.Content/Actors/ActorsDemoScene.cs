@@ -25,12 +25,12 @@ public static class ActorsDemoScene
         var road = world.Roads[0];
         TestDriveScene.Drive(engine, world, world.StartPose(), road.Points(5f));
 
-        // Keep to the right on the way out and on the way back, well past the start.
+        // Keep to the right on the way out and on the way back, well past the start; the bus sets off on the way back.
         var end = MathF.Min(road.Length - 10, 320);
         ActorSpawner.Place(engine, [
             new TrafficLoop(TrafficKind.Vehicle, Lap(world, 60, end, 0), 9f),
             new TrafficLoop(TrafficKind.Vehicle, Lap(world, 60, end, 8), 8f),
-            new TrafficLoop(TrafficKind.Vehicle, Lap(world, 90, end, 4), 7f),
+            new TrafficLoop(TrafficKind.Vehicle, Lap(world, 90, end, 30), 7f),
             new TrafficLoop(TrafficKind.Walker, Square(world, road, 38, 9, 4), 0),
         ]);
         ActorSpawner.Pedestrian(engine, 0, Square(world, road, 26, -9, 5), 1.3f);
