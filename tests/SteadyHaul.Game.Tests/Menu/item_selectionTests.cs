@@ -142,6 +142,28 @@ public sealed class item_selectionTests
     }
 
     [Fact]
+    public void The_level_is_driven_in_the_vehicle_chosen_last_wearing_its_paint()
+    {
+        using var host = Garage(stored: h =>
+        {
+            h.Store.Set(StoreKeys.BuyItem[1], 1);
+            h.Store.Set(StoreKeys.BuyTrolley[1], 1);
+        });
+        host.Press("garage_next").Step().Press("garage_paint3").Step().ThroughGarage();
+        host.Store.Set(StoreKeys.SelectMap, 1);
+        host.Store.Set(StoreKeys.SelectLevel, 1);
+        host.Engine.Scenes.Load(SceneNames.GamePlay);
+        host.Step(3);
+        Assert.Equal(SceneNames.GamePlay, host.SceneName);
+
+        var shown = Enumerable.Range(0, VehicleCatalog.Count).Where(i => host.Engine.Find("vehicle_" + i) is not null).ToList();
+        Assert.Equal([1], shown);
+        var body = host.Engine.Find("vehicle_1")!.GetComponentInChildren<Platform.Vehicles.VehicleController>()!.GetComponent<Platform.Rendering.MeshRenderer>()!.Mesh!;
+        Assert.Contains(VehiclePaints.For(1)[2], body.Colors);
+        Assert.DoesNotContain(VehicleCatalog.Vehicles[1].Paint, body.Colors);
+    }
+
+    [Fact]
     public void Ownership_and_paints_outlast_a_restart_and_only_the_first_three_vehicles_take_paint()
     {
         var dir = Path.Combine(Path.GetTempPath(), "steadyhaul-garage-" + Guid.NewGuid().ToString("N"));

@@ -22,7 +22,7 @@ public static class PlayRig
     public static (GameObject Root, Rig Rig) Build(Engine engine, int slot)
     {
         var root = engine.CreateObject($"vehicle_{slot}");
-        var rig = VehicleFactory.Spawn(engine, slot, Vector3.Zero, Quaternion.Identity, withCargo: true);
+        var rig = VehicleFactory.Spawn(engine, slot, Vector3.Zero, Quaternion.Identity, withCargo: true, VehiclePaints.Chosen(engine.Store, slot));
         rig.Vehicle.Transform.SetParent(root.Transform, keepWorldPose: true);
         rig.Trolley?.Transform.SetParent(root.Transform, keepWorldPose: true);
         foreach (var piece in rig.Cargo)
