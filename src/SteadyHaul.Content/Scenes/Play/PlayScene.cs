@@ -19,7 +19,8 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// The two play scenes: "game_play" holds maps 1 and 2, "offroad_mode" map 3. Each has the level
 /// controller with every object it shows and hides: a root per map, the five rigs of the garage
 /// with their cameras, a start marker and a level root (end point, checkpoint gates) per level of
-/// each map choice played here, and the time and checkpoint bars of the HUD.
+/// each map choice played here, and the driving screen with its time and checkpoint bars, the cargo
+/// pop-up, the direction arrow and the minimap.
 /// </summary>
 public static class PlayScene
 {
@@ -59,16 +60,21 @@ public static class PlayScene
         controller.vehicle = new GameObject[VehicleCatalog.Count];
         controller.vehicle_cam = new GameObject[VehicleCatalog.Count];
         var groundHeight = played >= 1 ? GameMaps.Get(played).World.SurfaceHeightAt : (Func<float, float, float>?)null;
+        var rigs = new List<Rig>();
         for (var i = 0; i < VehicleCatalog.Count; i++)
         {
             var (rigRoot, rig) = PlayRig.Build(engine, i);
+            rigs.Add(rig);
             controller.vehicle[i] = rigRoot;
             controller.vehicle_cam[i] = Camera(engine, i, rig, groundHeight);
         }
 
-        var (timeBar, checkBar, _) = PlayHud.Build(engine, controller);
-        controller.time_bar = timeBar;
-        controller.check_point_bar = checkBar;
+        var hud = PlayHudScreen.Build(engine, controller.ReloadVehicle, controller.RepairCar, () => ShownCamera(controller)?.CycleView());
+        controller.time_bar = hud.TimeBar;
+        controller.check_point_bar = hud.CheckBar;
+        CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
+        PlayHudArrow.Build(engine);
+        PlayHudMinimap.Build(hud, RouteOf(engine));
     }
 
     private static (GameObject[] Markers, GameObject[] Levels) PlaceLevels(Engine engine, int selectMap)
@@ -98,6 +104,20 @@ public static class PlayScene
             case 5: c.mode_5_vehicle_position = markers; c.mode_5_levels = levels; break;
             case 6: c.mode_6_vehicle_position = markers; c.mode_6_levels = levels; break;
         }
+    }
+
+    private static ChaseCameraRig? ShownCamera(level_handeling controller)
+    {
+        foreach (var cam in controller.vehicle_cam)
+            if (cam is { ActiveInHierarchy: true }) return cam.GetComponent<ChaseCameraRig>();
+        return null;
+    }
+
+    // The route of the level being played, for the minimap; none for a choice the game does not have.
+    private static IReadOnlyList<Vector3> RouteOf(Engine engine)
+    {
+        var level = PlayLevels.Find(engine.Store.Get(StoreKeys.SelectMap), engine.Store.Get(StoreKeys.SelectLevel));
+        return level is null ? [] : GameMaps.Get(level.Route.Map).Route(level.Route.Index).Points;
     }
 
     private static GameObject Camera(Engine engine, int index, Rig rig, Func<float, float, float>? groundHeight)

@@ -27,12 +27,13 @@ internal static class PlayHost
 
     public static VehicleController Car(this HeadlessHost host) => VehicleSettings.ActivePlayerVehicle!;
 
-    public static string? Label(this HeadlessHost host, string name) => host.Engine.Find(name)?.GetComponent<UiText>()?.Text;
+    // The driving screen hides its bars until the cargo is chosen; their labels are read all the same.
+    public static string? Label(this HeadlessHost host, string name) => host.Engine.FindIncludingInactive(name)?.GetComponent<UiText>()?.Text;
 
-    /// <summary>Presses the start of the run and lets the rig settle on its wheels.</summary>
+    /// <summary>Loads the first cargo, which starts the run, and lets the rig settle on its wheels.</summary>
     public static HeadlessHost Drive(this HeadlessHost host)
     {
-        host.Press("start_drive");
+        host.Press("select_1");
         host.Step();
         return host;
     }
