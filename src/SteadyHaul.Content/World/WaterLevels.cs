@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Vehicles;
 
 namespace SteadyHaul.Content.World;
@@ -32,10 +33,16 @@ public sealed class WaterLevels
         return level;
     }
 
-    /// <summary>Puts the rig's vehicle and trolley in this water.</summary>
+    /// <summary>Puts the rig's vehicle and trolley in this water, with spray at their wheels.</summary>
     public void Wet(Rig rig)
     {
-        rig.Vehicle.AddComponent<WaterDrag>().WaterLevel = LevelAt;
-        if (rig.Trolley is { } t) t.AddComponent<WaterDrag>().WaterLevel = LevelAt;
+        Wet(rig.Vehicle);
+        if (rig.Trolley is { } t) Wet(t);
+    }
+
+    private void Wet(GameObject body)
+    {
+        body.AddComponent<WaterDrag>().WaterLevel = LevelAt;
+        body.AddComponent<WaterSplash>();
     }
 }

@@ -38,6 +38,9 @@ public sealed class WaterDrag : Component, ISubstepListener
     public float FloodStart { get; set; } = 0.15f;
     public float FloodFull { get; set; } = 0.4f;
 
+    /// <summary>The water surface under the body on the last step, NaN on dry land.</summary>
+    public float Level => _level;
+
     /// <summary>Share of the body's height under water, 0..1 (mean over the corners).</summary>
     public float Submersion { get; private set; }
 

@@ -117,19 +117,25 @@ public sealed class WaterDriveTests
         var slowest = float.MaxValue;
         var wettest = 0f;
         var drag = run.Rig.Vehicle.GetComponent<WaterDrag>()!;
+        var splash = run.Rig.Vehicle.GetComponent<WaterSplash>()!;
+        int sprayInWater = 0, sprayOnLand = 0;
         var through = run.Host.RunUntil(() =>
         {
             if (MathF.Abs(run.At.X - RiverX) < HalfWidth)
             {
                 slowest = MathF.Min(slowest, run.Car.CurrentSpeed);
                 wettest = MathF.Max(wettest, drag.WheelWetness);
+                sprayInWater = Math.Max(sprayInWater, splash.Spraying);
             }
+            else if (MathF.Abs(run.At.X - RiverX) > HalfWidth + WaterStyle.BankWidth) sprayOnLand = Math.Max(sprayOnLand, splash.Spraying);
             return run.At.X > RiverX + HalfWidth + 15f;
         }, 30);
         Assert.True(through, $"stuck at x {run.At.X:F1}");
         Assert.True(wettest > 0.1f, $"the wheels never stood in the ford ({wettest:F2})");
         Assert.True(slowest > 10f, $"slowed to {slowest:F1} km/h in the ford");
         Assert.Equal(0f, run.Car.Flooding);
+        Assert.Equal(run.Car.Wheels.Count, sprayInWater);
+        Assert.Equal(0, sprayOnLand);
     }
 
     [Fact]
