@@ -78,6 +78,7 @@ public static class PlayScene
         CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
         PlayHudArrow.Build(engine);
         PlayHudMinimap.Build(hud, RouteOf(engine));
+        LevelAutopilot.AttachIfOn(engine);
     }
 
     private static (GameObject[] Markers, GameObject[] Levels) PlaceLevels(Engine engine, int selectMap)
