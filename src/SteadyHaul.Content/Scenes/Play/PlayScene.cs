@@ -75,6 +75,9 @@ public static class PlayScene
         var hud = PlayHudScreen.Build(engine, controller.ReloadVehicle, controller.RepairCar, () => ShownCamera(controller)?.CycleView());
         controller.time_bar = hud.TimeBar;
         controller.check_point_bar = hud.CheckBar;
+        var guards = new List<hit_ground>();
+        foreach (var rig in rigs) rig.Vehicle.GetComponentsInChildren(guards, includeInactive: true);
+        foreach (var guard in guards) guard.GroundTouched += () => hud.Keys.ShowFailed(PlayHudKeys.RolledOver);
         CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
         PlayHudArrow.Build(engine);
         PlayHudMinimap.Build(hud, RouteOf(engine));
