@@ -21,12 +21,12 @@ public static class LevelsBench
         var wall = Stopwatch.StartNew();
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = 4 }, j => results[j] = LevelAutopilotRun.Drive(j.Map, j.Level, rig));
 
-        Console.WriteLine("map level | result                       | time used / limit | cargo lost | fps");
+        Console.WriteLine("map level | result                                   | time used / limit | cargo lost | fps");
         foreach (var j in jobs)
         {
             var x = results[j];
             var limit = x.Limit is { } l ? $"{l,5:F0} s" : "    -  ";
-            Console.WriteLine($"{x.SelectMap,3} {x.Level,5} | {x.Why ?? "completed",-28} | {x.SecondsUsed,5:F0} s / {limit} | {x.CargoLost,4}/{x.CargoCount,-5} | {x.FramesPerSecond,5:F0}");
+            Console.WriteLine($"{x.SelectMap,3} {x.Level,5} | {x.Why ?? "completed",-40} | {x.SecondsUsed,5:F0} s / {limit} | {x.CargoLost,4}/{x.CargoCount,-5} | {x.FramesPerSecond,5:F0}");
         }
         var done = results.Values.Count(x => x.Completed);
         var timed = results.Values.Where(x => x.Completed && x.Limit is not null).ToList();

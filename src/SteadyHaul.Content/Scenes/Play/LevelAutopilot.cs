@@ -19,6 +19,15 @@ public sealed class LevelAutopilot : Component
     /// <summary>Cruising speed on the straight, km/h; bends and the end point slow it further.</summary>
     public const float CruiseSpeed = 30f;
 
+    /// <summary>Sideways acceleration the loose load is trusted with in a bend, m/s².</summary>
+    public const float CornerAcceleration = 1.5f;
+
+    /// <summary>Downhill grade beyond which the rig goes down at <see cref="SteepSpeed"/>.</summary>
+    public const float SteepGrade = 0.1f;
+
+    /// <summary>km/h.</summary>
+    public const float SteepSpeed = 22f;
+
     /// <summary>When set, every play scene loaded is driven by the autopilot. Lasts for the engine's run.</summary>
     public static bool On
     {
@@ -59,6 +68,11 @@ public sealed class LevelAutopilot : Component
         var pilot = car.GameObject.AddComponent<Autopilot>();
         pilot.Points.AddRange(GameMaps.Get(level.Route.Map).Route(level.Route.Index).Points);
         pilot.TargetSpeed = CruiseSpeed;
+        pilot.CornerAcceleration = CornerAcceleration;
+        pilot.SteepGrade = SteepGrade;
+        pilot.SteepSpeed = SteepSpeed;
+        // Brakes as soon as a descent pushes it past the planned speed.
+        pilot.BrakeMargin = 1f;
         Pilot = pilot;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.Vehicles;
 
 namespace SteadyHaul.Content.Scenes.Play;
 
@@ -19,6 +20,9 @@ public sealed record LevelRunResult(int SelectMap, int Level, string? Why, float
 /// </summary>
 public static class LevelAutopilotRun
 {
+    /// <summary>Why a level that ran out of the seconds allowed was not completed.</summary>
+    public const string StillDriving = "not at the end point in time";
+
     /// <param name="maxSeconds">Game seconds to allow before calling the rig stuck.</param>
     public static LevelRunResult Drive(int selectMap, int level, int vehicle = 0, float maxSeconds = 900f)
     {
@@ -33,22 +37,27 @@ public static class LevelAutopilotRun
         var scene = host.SceneName;
         var cargo = host.Engine.Objects.Select(o => o.GetComponent<CargoPiece>()).OfType<CargoPiece>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
         float? limit = MapChoice.IsTimed(selectMap) ? level_handeling.i_time : null;
+        string? firstLoss = null;
+        foreach (var c in cargo)
+            c.TouchedGround += (_, _) => firstLoss ??= driver.Pilot is { } p
+                ? $"cargo lost at point {p.NextPoint}/{p.Points.Count}, {p.GetComponent<VehicleController>()!.CurrentSpeed:F0} km/h"
+                : "cargo lost before the start";
 
         var frames = 0;
         var driven = 0;
         var wall = Stopwatch.StartNew();
-        string? why = "not at the end point in time";
+        string? why = StillDriving;
         while (driven < maxSeconds / host.FrameSeconds)
         {
             host.Step();
             frames++;
             if (driver.Pilot is not null) driven++;
-            if (host.SceneName != scene) { why = FailureOf(cargo); break; }
+            if (host.SceneName != scene) { why = firstLoss ?? FailureOf(cargo); break; }
             if (level_handeling.is_complete) { why = null; break; }
         }
         var lost = cargo.Count(c => c.HasTouchedGround);
         var used = limit is { } l ? l - MathF.Max(0f, level_handeling.i_time) : driven * host.FrameSeconds;
-        if (why is null && lost > 0) why = "cargo lost";
+        if (why is null && lost > 0) why = firstLoss ?? "cargo lost";
         if (host.ExceptionCount > 0) why ??= $"{host.ExceptionCount} exceptions";
         return new LevelRunResult(selectMap, level, why, used, limit, lost, cargo.Count, frames / wall.Elapsed.TotalSeconds);
     }

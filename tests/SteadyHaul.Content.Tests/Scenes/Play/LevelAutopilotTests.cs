@@ -18,4 +18,15 @@ public sealed class LevelAutopilotTests
         Assert.True(run.CargoCount > 0);
         if (run.Limit is { } limit) Assert.InRange(run.SecondsUsed, 1f, limit);
     }
+
+    // This route's bends throw part of the load off at the cruising speed; driven carefully through
+    // them for the first stretch, the load stays on.
+    [Fact]
+    public void The_autopilot_slows_for_the_bends_that_would_throw_the_load()
+    {
+        var run = LevelAutopilotRun.Drive(1, 9, maxSeconds: 100f);
+
+        Assert.Equal(0, run.CargoLost);
+        Assert.Equal(LevelAutopilotRun.StillDriving, run.Why);
+    }
 }
