@@ -32,7 +32,10 @@ public sealed class WaterSplash : Component
         for (var i = 0; i < _sprays.Length; i++)
         {
             var o = Engine.CreateObject("splash", Transform);
-            o.AddComponent<MeshRenderer>().Mesh = Crown.Value;
+            // Unlit: foam reads white from every side.
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = Crown.Value;
+            r.Lit = false;
             o.Hide();
             _sprays[i] = o;
         }
