@@ -6,6 +6,7 @@ using SteadyHaul.Bench;
 //                                                       -- store-open [rows]
 //                                                       -- maps
 //                                                       -- routes [rig] [kmh]
+//                                                       -- levels [rig]
 var which = args.Length > 0 ? args[0] : "frame";
 switch (which)
 {
@@ -21,6 +22,9 @@ switch (which)
     case "routes":
         RoutesBench.Run(args.Skip(1).ToArray());
         break;
+    case "levels":
+        LevelsBench.Run(args.Skip(1).ToArray());
+        break;
     case "store":
         StoreBench.Run(args.Skip(1).ToArray());
         break;
@@ -28,7 +32,7 @@ switch (which)
         StoreOpenBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | store-open [rows] | maps | routes [rig] [kmh]");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig]");
         Environment.Exit(2);
         break;
 }

@@ -12,6 +12,8 @@ public sealed class Autopilot : Component
 {
     private VehicleController? _vehicle;
     private int _next = -1;
+    // Speed allowed at each point, m/s, for the bends and descents ahead; planned when the route is joined.
+    private float[] _allowed = [];
 
     public List<Vector3> Points { get; } = new();
     /// <summary>km/h.</summary>
@@ -22,6 +24,16 @@ public sealed class Autopilot : Component
     public float BrakeMargin { get; set; } = 4f;
     /// <summary>Deceleration planned towards the last point, m/s²; a careful driver's, not an emergency stop.</summary>
     public float ComfortDeceleration { get; set; } = 1.2f;
+    /// <summary>
+    /// Sideways acceleration allowed in a bend, m/s²: the speed there is held to √(a·r) for the bend's
+    /// radius r, and braking for it begins early enough at <see cref="ComfortDeceleration"/>. Zero
+    /// drives every bend at the target speed.
+    /// </summary>
+    public float CornerAcceleration { get; set; }
+    /// <summary>Downhill grade (0.1 is 10 %) beyond which <see cref="SteepSpeed"/> applies; zero ignores grades.</summary>
+    public float SteepGrade { get; set; }
+    /// <summary>Speed down a grade steeper than <see cref="SteepGrade"/>, km/h.</summary>
+    public float SteepSpeed { get; set; } = 20f;
     public bool Finished { get; private set; }
     public int NextPoint => Math.Max(0, _next);
 
@@ -38,7 +50,11 @@ public sealed class Autopilot : Component
         if (_vehicle is null || Points.Count == 0) return;
         var pos = Transform.Position;
         // Join the route where the vehicle stands, not at its first point, which may lie behind.
-        if (_next < 0) _next = NearestPoint(pos);
+        if (_next < 0)
+        {
+            _next = NearestPoint(pos);
+            _allowed = PlanSpeeds();
+        }
         AdvanceTarget(pos);
         if (Finished)
         {
@@ -57,6 +73,7 @@ public sealed class Autopilot : Component
         var steerAngle = MathF.Atan(2f * wheelBase * MathF.Sin(angle) / dist);
         _vehicle.Steer = Math.Clamp(steerAngle / (_vehicle.MaxSteerAngle * MathF.PI / 180f * 0.8f), -1f, 1f);
         var speed = TargetSpeed;
+        if (_allowed.Length == Points.Count) speed = MathF.Min(speed, _allowed[_next] * 3.6f);
         if (!Loop)
         {
             var remaining = RemainingDistance(pos);
@@ -65,6 +82,52 @@ public sealed class Autopilot : Component
         var err = speed - _vehicle.ForwardSpeed;
         _vehicle.Throttle = Math.Clamp(err * 0.12f, 0f, 1f);
         _vehicle.Brake = err < -BrakeMargin ? Math.Clamp(-err * 0.05f, 0f, 0.4f) : 0f;
+    }
+
+    // Each point's speed for the road's shape there (the bend, from the circle through its neighbours a
+    // few points either side, and a steep descent over the same span), then lowered wherever a slower
+    // point follows closer than a careful stop from that speed.
+    private float[] PlanSpeeds()
+    {
+        if (Points.Count < 3 || (CornerAcceleration <= 0f && SteepGrade <= 0f)) return [];
+        const int Span = 2;
+        var n = Points.Count;
+        var allowed = new float[n];
+        var cruise = TargetSpeed / 3.6f;
+        for (var i = 0; i < n; i++)
+        {
+            var a = Points[Math.Max(0, i - Span)];
+            var b = Points[i];
+            var c = Points[Math.Min(n - 1, i + Span)];
+            var v = cruise;
+            if (CornerAcceleration > 0f) v = MathF.Min(v, MathF.Sqrt(CornerAcceleration * Circumradius(Flat(a), Flat(b), Flat(c))));
+            var before = Grade(a, b);
+            var after = Grade(b, c);
+            if (SteepGrade > 0f && MathF.Min(before, after) < -SteepGrade) v = MathF.Min(v, SteepSpeed / 3.6f);
+            allowed[i] = v;
+        }
+        for (var i = n - 2; i >= 0; i--)
+        {
+            var gap = Vector2.Distance(Flat(Points[i]), Flat(Points[i + 1]));
+            var v = allowed[i + 1];
+            allowed[i] = MathF.Min(allowed[i], MathF.Sqrt(v * v + 2f * ComfortDeceleration * gap));
+        }
+        return allowed;
+    }
+
+    private static float Grade(Vector3 from, Vector3 to)
+    {
+        var run = Vector2.Distance(Flat(from), Flat(to));
+        return run > 1e-3f ? (to.Y - from.Y) / run : 0f;
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    private static float Circumradius(Vector2 a, Vector2 b, Vector2 c)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (MathF.Abs(cross) < 1e-4f) return float.MaxValue;
+        return Vector2.Distance(a, b) * Vector2.Distance(b, c) * Vector2.Distance(c, a) / (2f * MathF.Abs(cross));
     }
 
     private int NearestPoint(Vector3 pos)

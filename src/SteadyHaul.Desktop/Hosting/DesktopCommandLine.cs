@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.App;
 
 namespace SteadyHaul.Desktop.Hosting;
@@ -27,7 +28,15 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _logFile = new("--log") { Description = "Log file.", HelpName = "FILE" };
     private readonly Option<int?> _bench = Whole(new Option<int?>("--bench") { Description = "Measure N frames after a warm-up, print the result as the last line and exit.", HelpName = "N" }, positive: true);
     private readonly Option<int?> _seed = Whole(new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" }, positive: false);
-    private readonly Option<bool> _autodrive = new("--autodrive") { Description = "Let an autopilot drive the test drive (always on with --bench)." };
+    private readonly Option<bool> _autodrive = new("--autodrive") { Description = "Let an autopilot drive the test drive or the level of --play (always on with --bench)." };
+    private readonly Option<PlayChoice?> _play = new("--play")
+    {
+        Description = $"Play level LEVEL (1-{MapChoice.LevelCount}) of map MAP (1-3 against the clock, 4-6 the same maps with checkpoints).",
+        HelpName = "MAP LEVEL",
+        Arity = new ArgumentArity(2, 2),
+        AllowMultipleArgumentsPerToken = true,
+        CustomParser = ParsePlay,
+    };
     private readonly Option<string?> _promoFeed = new("--promo-feed") { Description = "Fetch the promotion feed from this http or https address.", HelpName = "URL" };
     private readonly RootCommand _root;
 
@@ -35,7 +44,7 @@ public sealed class DesktopCommandLine
     {
         _root = new RootCommand("SteadyHaul: haul the cargo to the end point without dropping it.")
         {
-            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive, _promoFeed,
+            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive, _play, _promoFeed,
         };
     }
 
@@ -59,6 +68,8 @@ public sealed class DesktopCommandLine
         var scene = parsed.GetValue(_scene);
         if (scene is not null && !sceneNames.Contains(scene))
             errors.Add($"Unknown scene '{scene}'. Registered scenes: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}.");
+        var play = parsed.GetValue(_play);
+        if (play is not null && scene is not null) errors.Add($"{_play.Name} and {_scene.Name} each choose the first scene; give one of them.");
         var promoFeed = parsed.GetValue(_promoFeed);
         if (promoFeed is not null && !AppServices.IsWebAddress(promoFeed, out _))
             errors.Add($"{_promoFeed.Name} expects an http or https address, got '{promoFeed}'.");
@@ -84,6 +95,7 @@ public sealed class DesktopCommandLine
             BenchFrames = parsed.GetValue(_bench),
             Seed = parsed.GetValue(_seed),
             PromoFeed = promoFeed?.Trim(),
+            Play = play,
         };
         options = options with { AutoDrive = parsed.GetValue(_autodrive) || options.BenchFrames is not null };
         return new Outcome(options, [], HelpShown: false);
@@ -111,6 +123,17 @@ public sealed class DesktopCommandLine
         if (WindowSize.TryParse(text, out var size, out var error)) return size;
         result.AddError(error);
         return WindowSize.Default;
+    }
+
+    private static PlayChoice? ParsePlay(ArgumentResult result)
+    {
+        var tokens = result.Tokens.Select(t => t.Value).ToList();
+        if (tokens.Count == 2
+            && int.TryParse(tokens[0], NumberStyles.None, CultureInfo.InvariantCulture, out var map) && MapChoice.IsMapChoice(map)
+            && int.TryParse(tokens[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && MapChoice.IsLevel(level))
+            return new PlayChoice(map, level);
+        result.AddError($"--play expects MAP {MapChoice.First}-{MapChoice.Last} and LEVEL 1-{MapChoice.LevelCount}, got '{string.Join(' ', tokens)}'.");
+        return null;
     }
 
     // One parser for every number option, so "--seed ' 5'" and "--frames ' 5'" are judged alike; a

@@ -1,5 +1,7 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Desktop.Audio;
 using SteadyHaul.Desktop.Rendering;
@@ -30,9 +32,11 @@ public static class DesktopHost
         try
         {
             TestDriveScene.AutoDrive = options.AutoDrive;
+            LevelAutopilot.On = options.AutoDrive && options.Play is not null;
             if (options.PromoFeed is { } feed) PromoServer.UseFeed(engine, feed);
             SceneCatalog.Register(engine.Scenes);
-            exitCode = RunWindow(engine, audio, options, options.Scene ?? GameScenes.First, signals, out benchLine);
+            var first = options.Play is { } play ? ChoosePlay(engine, play) : options.Scene ?? GameScenes.First;
+            exitCode = RunWindow(engine, audio, options, first, signals, out benchLine);
         }
         catch (Exception ex)
         {
@@ -49,6 +53,15 @@ public static class DesktopHost
         // Raylib prints to standard output while closing, so the result line waits until everything is shut.
         if (benchLine is not null) Console.WriteLine(benchLine);
         return exitCode;
+    }
+
+    /// <summary>Stores the choices the game type, map and level screens would store; returns the play scene to open.</summary>
+    private static string ChoosePlay(Engine engine, PlayChoice play)
+    {
+        engine.Store.Set(StoreKeys.SelectMode, MapChoice.IsTimed(play.SelectMap) ? 1 : 2);
+        engine.Store.Set(StoreKeys.SelectMap, play.SelectMap);
+        engine.Store.Set(StoreKeys.SelectLevel, play.Level);
+        return SceneNames.PlaySceneFor(play.SelectMap);
     }
 
     private static int RunWindow(Engine engine, RaylibAudio audio, DesktopOptions options, string scene, QuitSignals signals, out string? benchLine)

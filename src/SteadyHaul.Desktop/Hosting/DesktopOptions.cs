@@ -18,6 +18,11 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Address of the promotion feed instead of the built-in one; null keeps the built-in one.</summary>
     public string? PromoFeed { get; init; }
-    /// <summary>The autopilot drives the test drive.</summary>
+    /// <summary>The autopilot drives the test drive, and the level of <see cref="Play"/>.</summary>
     public bool AutoDrive { get; init; }
+    /// <summary>The level to start in, as the selection screens would choose it; null starts at the menu.</summary>
+    public PlayChoice? Play { get; init; }
 }
+
+/// <summary>A <c>SelectMap</c> value (1 to 6) and a level of it.</summary>
+public sealed record PlayChoice(int SelectMap, int Level);

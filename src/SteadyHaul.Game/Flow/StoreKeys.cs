@@ -48,6 +48,13 @@ public static class StoreKeys
     /// <summary>Weapon ownership for weapon index 1 to 5 (index 0 needs no key).</summary>
     public static readonly IReadOnlyList<IntKey> UnlockTaxi = Keys("UnlockTaxi2", "UnlockTaxi3", "UnlockTaxi4", "UnlockTaxi5", "UnlockTaxi6");
 
+    /// <summary>
+    /// Best finishing time in seconds per map choice and level, "BestTimeM1L1" to "BestTimeM6L10". A missing key, or 0, means no finish yet.
+    /// </summary>
+    public static readonly IReadOnlyList<FloatKey> BestTime = Array.AsReadOnly(
+        Enumerable.Range(0, MapChoice.Last * MapChoice.LevelCount)
+            .Select(i => new FloatKey($"BestTimeM{i / MapChoice.LevelCount + 1}L{i % MapChoice.LevelCount + 1}")).ToArray());
+
     // Collected from the fields above, so a key added there is known here without a second list.
     private static readonly Lazy<IReadOnlyDictionary<string, StoreKey>> ByName = new(Collect);
 
@@ -56,6 +63,10 @@ public static class StoreKeys
 
     /// <summary>The progress key of a map choice, or null outside 1 to 6.</summary>
     public static IntKey? HighestLevelOf(int selectMap) => selectMap is >= 1 and <= 6 ? HighestLevel[selectMap - 1] : null;
+
+    /// <summary>The best-time key of a level, or null outside map choices 1 to 6 and levels 1 to 10.</summary>
+    public static FloatKey? BestTimeOf(int selectMap, int level) =>
+        MapChoice.IsMapChoice(selectMap) && MapChoice.IsLevel(level) ? BestTime[(selectMap - 1) * MapChoice.LevelCount + level - 1] : null;
 
     /// <summary>The table's key of that exact name, or null for a name the table does not hold.</summary>
     public static StoreKey? Find(string name) => ByName.Value.GetValueOrDefault(name);

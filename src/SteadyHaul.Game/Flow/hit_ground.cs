@@ -6,6 +6,9 @@ namespace SteadyHaul.Game.Flow;
 /// <summary>On a guarded object: the level fails two seconds after the object touches the ground.</summary>
 public sealed class hit_ground : Component
 {
+    /// <summary>Raised at each touch that fails the level, as the level end is scheduled.</summary>
+    public event Action? GroundTouched;
+
     protected override void OnCollisionEnter(Collision collision) => Touched(collision.Other);
 
     // A guard riding on a vehicle is a trigger, so that it feels the ground without pushing on it.
@@ -13,7 +16,9 @@ public sealed class hit_ground : Component
 
     private void Touched(GameObject other)
     {
-        if (Rules.GuardedObjectFailsOn(other.Tag)) Invoke(nameof(Load_Next), Rules.LevelEndDelay);
+        if (!Rules.GuardedObjectFailsOn(other.Tag)) return;
+        Invoke(nameof(Load_Next), Rules.LevelEndDelay);
+        GroundTouched?.Invoke();
     }
 
     private void Load_Next() => Engine.Scenes.Load(SceneNames.LevelEnd);

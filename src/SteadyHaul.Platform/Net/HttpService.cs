@@ -44,8 +44,14 @@ public sealed class HttpService : IDisposable
             request.Fail(HttpResult.ConnectionError, "not an http or https address");
             return request;
         }
+        // A reserved name that never resolves: not even a name lookup leaves the machine for it.
+        if (uri!.Host.Equals("invalid", StringComparison.OrdinalIgnoreCase) || uri.Host.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase))
+        {
+            request.Fail(HttpResult.ConnectionError, "the host name is reserved and never resolves");
+            return request;
+        }
         var limits = Limits;
-        _ = Task.Run(() => Run(request, uri!, image, limits));
+        _ = Task.Run(() => Run(request, uri, image, limits));
         return request;
     }
 

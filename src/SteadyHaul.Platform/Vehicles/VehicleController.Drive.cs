@@ -24,7 +24,7 @@ public sealed partial class VehicleController
         var power = PowerKw * 1000f * (0.5f + 0.5f * _condition);
         var force = MathF.Min(MaxDriveForce, power / MathF.Max(absSpeed, 0.5f));
         force *= Math.Clamp((maxMs - absSpeed) / (0.08f * maxMs), 0f, 1f);
-        var drive = throttle * force * (InReverse ? -1f : 1f);
+        var drive = throttle * force * (1f - Flooding) * (InReverse ? -1f : 1f);
         UpdateGearAndRpm(absSpeed, throttle);
 
         var espCut = 1f;

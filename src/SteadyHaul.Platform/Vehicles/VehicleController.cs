@@ -86,6 +86,9 @@ public sealed partial class VehicleController : Component, ISubstepListener
     public bool TcsActive { get; private set; }
     public bool EspActive { get; private set; }
 
+    /// <summary>0 = dry engine, 1 = drowned: water over the body takes the drive away (set by <see cref="WaterDrag"/>).</summary>
+    public float Flooding { get; internal set; }
+
     /// <summary>1 = new, 0 = wrecked.</summary>
     public float Condition
     {

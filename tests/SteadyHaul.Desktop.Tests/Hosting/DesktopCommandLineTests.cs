@@ -33,7 +33,29 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--promo-feed", "127.0.0.1:8080/feed.xml"], "--promo-feed expects an http or https address" },
         { ["@{dir}/args.txt"], "Unrecognized command or argument" },
         { ["--scene", "nowhere"], "Unknown scene 'nowhere'. Registered scenes: startup, test_drive." },
+        { ["--play", "0", "1"], "--play expects MAP 1-6 and LEVEL 1-10, got '0 1'" },
+        { ["--play", "7", "1"], "--play expects MAP 1-6 and LEVEL 1-10, got '7 1'" },
+        { ["--play", "1", "0"], "--play expects MAP 1-6 and LEVEL 1-10, got '1 0'" },
+        { ["--play", "6", "11"], "--play expects MAP 1-6 and LEVEL 1-10, got '6 11'" },
+        { ["--play", "-1", "2"], "--play expects MAP" },
+        { ["--play", "x", "2"], "--play expects MAP 1-6 and LEVEL 1-10, got 'x 2'" },
+        { ["--play", "2"], "--play" },
+        { ["--play", "1", "2", "3"], "Unrecognized command or argument '3'" },
+        { ["--play", "1", "2", "--scene", "test_drive"], "--play and --scene each choose the first scene" },
     };
+
+    [Theory]
+    [InlineData(new[] { "--play", "1", "1" }, 1, 1, false)]
+    [InlineData(new[] { "--play", "6", "10", "--autodrive" }, 6, 10, true)]
+    [InlineData(new[] { "--autodrive", "--play", "3", "7" }, 3, 7, true)]
+    public void Play_reads_the_map_choice_and_the_level(string[] args, int map, int level, bool autodrive)
+    {
+        var options = Assert.IsType<DesktopOptions>(Read(args).Options);
+
+        Assert.Equal(new PlayChoice(map, level), options.Play);
+        Assert.Equal(autodrive, options.AutoDrive);
+        Assert.Null(options.Scene);
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]

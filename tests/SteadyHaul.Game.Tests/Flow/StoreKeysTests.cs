@@ -28,6 +28,19 @@ public sealed class StoreKeysTests
         ("UnlockTaxi2", I), ("UnlockTaxi3", I), ("UnlockTaxi4", I), ("UnlockTaxi5", I), ("UnlockTaxi6", I),
         // The garage's paint choices, added by this game.
         ("VehicleColor1", I), ("VehicleColor2", I), ("VehicleColor3", I),
+        // Best finishing time per map choice and level, added by this game.
+        ("BestTimeM1L1", F), ("BestTimeM1L2", F), ("BestTimeM1L3", F), ("BestTimeM1L4", F), ("BestTimeM1L5", F),
+        ("BestTimeM1L6", F), ("BestTimeM1L7", F), ("BestTimeM1L8", F), ("BestTimeM1L9", F), ("BestTimeM1L10", F),
+        ("BestTimeM2L1", F), ("BestTimeM2L2", F), ("BestTimeM2L3", F), ("BestTimeM2L4", F), ("BestTimeM2L5", F),
+        ("BestTimeM2L6", F), ("BestTimeM2L7", F), ("BestTimeM2L8", F), ("BestTimeM2L9", F), ("BestTimeM2L10", F),
+        ("BestTimeM3L1", F), ("BestTimeM3L2", F), ("BestTimeM3L3", F), ("BestTimeM3L4", F), ("BestTimeM3L5", F),
+        ("BestTimeM3L6", F), ("BestTimeM3L7", F), ("BestTimeM3L8", F), ("BestTimeM3L9", F), ("BestTimeM3L10", F),
+        ("BestTimeM4L1", F), ("BestTimeM4L2", F), ("BestTimeM4L3", F), ("BestTimeM4L4", F), ("BestTimeM4L5", F),
+        ("BestTimeM4L6", F), ("BestTimeM4L7", F), ("BestTimeM4L8", F), ("BestTimeM4L9", F), ("BestTimeM4L10", F),
+        ("BestTimeM5L1", F), ("BestTimeM5L2", F), ("BestTimeM5L3", F), ("BestTimeM5L4", F), ("BestTimeM5L5", F),
+        ("BestTimeM5L6", F), ("BestTimeM5L7", F), ("BestTimeM5L8", F), ("BestTimeM5L9", F), ("BestTimeM5L10", F),
+        ("BestTimeM6L1", F), ("BestTimeM6L2", F), ("BestTimeM6L3", F), ("BestTimeM6L4", F), ("BestTimeM6L5", F),
+        ("BestTimeM6L6", F), ("BestTimeM6L7", F), ("BestTimeM6L8", F), ("BestTimeM6L9", F), ("BestTimeM6L10", F),
     ];
 
     [Fact]
@@ -58,6 +71,18 @@ public sealed class StoreKeysTests
     [InlineData(7, null)]
     public void Progress_key_of_a_map_choice(int selectMap, string? key) =>
         Assert.Equal(key, StoreKeys.HighestLevelOf(selectMap)?.Name);
+
+    [Theory]
+    [InlineData(1, 1, "BestTimeM1L1")]
+    [InlineData(1, 10, "BestTimeM1L10")]
+    [InlineData(2, 1, "BestTimeM2L1")]
+    [InlineData(6, 10, "BestTimeM6L10")]
+    [InlineData(0, 1, null)]
+    [InlineData(7, 1, null)]
+    [InlineData(1, 0, null)]
+    [InlineData(1, 11, null)]
+    public void Best_time_key_of_a_level(int selectMap, int level, string? key) =>
+        Assert.Equal(key, StoreKeys.BestTimeOf(selectMap, level)?.Name);
 
     [Fact]
     public void Typed_access_reaches_the_store_under_the_installed_names()

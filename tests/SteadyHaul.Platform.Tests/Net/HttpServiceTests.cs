@@ -91,6 +91,17 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal(HttpResult.ConnectionError, image.Result);
     }
 
+    [Theory]
+    [InlineData("https://promo.steadyhaul.invalid/cp/xmls/productioncpads.xml")]
+    [InlineData("http://INVALID/feed.xml")]
+    public void A_host_under_the_reserved_invalid_name_fails_at_once_without_a_lookup(string address)
+    {
+        var request = _http.GetText(address);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(HttpResult.ConnectionError, request.Result);
+    }
+
     [Fact]
     public void The_caller_is_not_held_while_the_server_is_slow_to_answer()
     {

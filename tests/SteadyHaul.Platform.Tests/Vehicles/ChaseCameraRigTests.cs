@@ -121,6 +121,22 @@ public sealed class ChaseCameraRigTests
         Assert.True(s.AimAtVehicle() > 0.9f);
     }
 
+    [Theory]
+    [InlineData(CameraView.ChaseFar)]
+    [InlineData(CameraView.ChaseNear)]
+    [InlineData(CameraView.Cab)]
+    public void Stays_above_the_water_over_a_sunk_vehicle(CameraView view)
+    {
+        using var s = new Scene();
+        s.Rig.View = view;
+        // A lake 20 m deep east of x = 5; the vehicle lies on its bed.
+        s.Rig.GroundHeight = (x, z) => x > 5f ? -20f : 0f;
+        s.Rig.WaterLevel = (x, z) => x > 5f ? 0f : float.NaN;
+        s.Vehicle.Position = new Vector3(20f, -19f, 0f);
+        s.Drive(0f, 0f, 2f);
+        Assert.True(s.Cam.Position.Y >= s.Rig.WaterClearance - 1e-3f, $"camera at {s.Cam.Position} in the water");
+    }
+
     [Fact]
     public void C_cycles_far_near_cab_and_back()
     {

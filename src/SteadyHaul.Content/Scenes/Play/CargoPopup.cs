@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
@@ -31,7 +32,7 @@ public static class CargoPopup
 
         var stored = engine.Store.Get(StoreKeys.SelectIem);
         var played = stored >= 0 && stored < rigs.Count ? stored : 0;
-        LoadVehicles(engine, select, rigs, played, eachPiece, piece => piece.TouchedGround += (_, _) => hud.Keys.ShowFailed());
+        LoadVehicles(engine, select, rigs, played, eachPiece, piece => piece.TouchedGround += (_, _) => hud.Keys.ShowFailed(PlayHudKeys.LoadDown));
 
         var popup = UiBuilder.Modal(engine, "cargo_popup", "Choose your load", width: 1180, sortOrder: 50);
         var body = popup.Body!;
@@ -39,8 +40,13 @@ public static class CargoPopup
         UiBuilder.Label(top.GameObject, "cargo_cash_caption", "COINS", TextStyles.Small, width: 80);
         var cash = UiBuilder.Label(top.GameObject, "cargo_cash", "0", TextStyles.Body.In(UiPalette.Accent).Left with { Size = 32 }, width: 160);
         UiBuilder.Label(top.GameObject, "cargo_hint", "A dearer load pays more and shifts more easily", TextStyles.Small, width: 500);
-        var video = UiBuilder.Button(top.GameObject, "watch_video", "Video +500", UiPalette.Action, new Vector2(220, 60), TextStyles.Button with { Size = 24 });
+        // There is no video provider on the desktop: the button asks for one and says so, and never
+        // promises coins it cannot pay.
+        var videoNote = MenuDialogs.Note(engine, "cargo_video_note", "Bonus coins",
+            $"A finished video pays {AdsManager.RewardCoins} bonus coins.\nNo videos can be shown on this computer right now.");
+        var video = UiBuilder.Button(top.GameObject, "watch_video", "Bonus coins", UiPalette.Action, new Vector2(220, 60), TextStyles.Button with { Size = 24 });
         video.Bind(select, nameof(CargoSelect.ShowAd));
+        video.OnClick(videoNote.Open);
 
         var grid = UiBuilder.Grid(body, "cargo_slots", new Vector2(256, 200), columns: 4, spacing: 16);
         select.cargoSelectButton = new GameObject?[SlotCount];
@@ -71,10 +77,11 @@ public static class CargoPopup
         select.cargoPopUp = popup.GameObject;
 
         var poor = UiBuilder.Modal(engine, "not_enough_cash", "Not enough coins", width: 620, sortOrder: 60);
-        UiBuilder.Label(poor.Body!, "poor_text", "Finish levels or watch a video for 500 coins.", TextStyles.Body with { Color = UiPalette.TextDim });
+        UiBuilder.Label(poor.Body!, "poor_text", "Finish levels to earn more coins.", TextStyles.Body with { Color = UiPalette.TextDim });
         var choices = UiBuilder.Row(poor.Body!, "poor_choices", spacing: 20);
-        var poorVideo = UiBuilder.Button(choices.GameObject, "poor_video", "Video +500", UiPalette.Action, new Vector2(240, 72));
+        var poorVideo = UiBuilder.Button(choices.GameObject, "poor_video", "Bonus coins", UiPalette.Action, new Vector2(240, 72));
         poorVideo.Bind(select, nameof(CargoSelect.ShowAd));
+        poorVideo.OnClick(videoNote.Open);
         var close = UiBuilder.Button(choices.GameObject, "poor_close", "Back", UiPalette.Quiet, new Vector2(240, 72));
         close.Bind(select, nameof(CargoSelect.hideLessCoin));
         poor.BackButton = close;

@@ -2,16 +2,21 @@ using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Content.Scenes.Play;
 
 /// <summary>
 /// The driving screen's keys and buttons beyond the touch controls: the pause action (Esc, P, gamepad
-/// Start) while driving, the horn, and the banner of the level's result in the seconds before the
-/// level-end screen.
+/// Start) while driving, the horn, and the banner of the level's result, with the reason of a
+/// failure, in the seconds before the level-end screen.
 /// </summary>
 public sealed class PlayHudKeys : Component
 {
+    public const string LoadDown = "The load touched the ground";
+    public const string RolledOver = "The vehicle rolled over";
+    public const string TimeUp = "Time is up";
+
     public playUI? Ui { get; set; }
 
     /// <summary>The pause button: the pause action works only while it is on screen.</summary>
@@ -19,6 +24,12 @@ public sealed class PlayHudKeys : Component
 
     public GameObject? CompleteBanner { get; set; }
     public GameObject? FailedBanner { get; set; }
+
+    /// <summary>The failed banner's second line, naming what ended the run.</summary>
+    public UiText? FailedReason { get; set; }
+
+    /// <summary>True once the failed banner is up; a win after it no longer counts as a finish.</summary>
+    public bool Failed { get; private set; }
 
     private bool _pausedLastFrame = true;
     private bool _ended;
@@ -42,14 +53,20 @@ public sealed class PlayHudKeys : Component
         }
     }
 
-    protected override void LateUpdate() =>
+    protected override void LateUpdate()
+    {
         _pausedLastFrame = Ui?.pause_panel is { ActiveSelf: true } || Engine.Time.Scale < 1f || Engine.ListenerVolume < 1f;
+        // After every update, so the frame whose countdown ran out shows it whatever the update order.
+        if (level_handeling.is_time && level_handeling.i_time < 0) ShowFailed(TimeUp);
+    }
 
-    /// <summary>Shows the failed banner (a load or the vehicle touched the ground) unless the level is already won.</summary>
-    public void ShowFailed()
+    /// <summary>Shows the failed banner with its reason line, unless the level is already won or lost.</summary>
+    public void ShowFailed(string reason)
     {
         if (_ended) return;
         _ended = true;
+        Failed = true;
+        if (FailedReason is not null) FailedReason.Text = reason;
         FailedBanner?.Show();
     }
 }

@@ -32,6 +32,7 @@ public sealed class PlayHudScreen
     public required PlayHudKeys Keys { get; init; }
     public required TouchControls Touch { get; init; }
     public required DriveInput Input { get; init; }
+    public required PlayHudBest Best { get; init; }
 
     /// <summary>The bar the level controller shows on the timed maps; it holds "t_time".</summary>
     public required GameObject TimeBar { get; init; }
@@ -74,7 +75,8 @@ public sealed class PlayHudScreen
         Put(Element.Reload, reloadButton.GameObject);
 
         Put(Element.Complete, Banner(canvas, "level_complete", "LEVEL COMPLETE", UiPalette.On));
-        Put(Element.Failed, Banner(canvas, "level_failed", "LEVEL FAILED", UiPalette.Danger));
+        var failed = Banner(canvas, "level_failed", "LEVEL FAILED", UiPalette.Danger, withReason: true);
+        Put(Element.Failed, failed);
         var hint = UiBuilder.Label(canvas, "drive_hint", "Easy does it: the load is loose", TextStyles.Body, width: 600).At(new Vector2(0.5f, 0.3f));
         Put(Element.Hint, hint.GameObject);
 
@@ -118,9 +120,23 @@ public sealed class PlayHudScreen
         keys.Ui = ui;
         keys.PauseButton = pause.GameObject;
         keys.CompleteBanner = elements[(int)Element.Complete];
-        keys.FailedBanner = elements[(int)Element.Failed];
+        keys.FailedBanner = failed;
+        keys.FailedReason = failed.Transform.Find("level_failed_reason")?.GameObject.GetComponent<UiText>();
 
-        return new PlayHudScreen { Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, TimeBar = timeBar, CheckBar = checkBar };
+        // Under the top bar from the start, cargo choice included; not one of the indexed elements,
+        // so hiding the controls leaves it up.
+        var best = engine.CreateObject("PlayHudBest").AddComponent<PlayHudBest>();
+        best.Keys = keys;
+        best.Released = pause.GameObject;
+        best.BestLabel = UiBuilder.Label(canvas, "t_best", "", TextStyles.Body with { Size = 28 }, width: 360).At(Anchors.Top, new Vector2(0, 132));
+        best.BestLabel.GetComponent<UiRect>()!.Size = new Vector2(360, 36);
+        var newBest = UiBuilder.Panel(canvas, "new_best", new Vector2(420, 80), UiPalette.Accent.WithAlpha(235), 18).At(new Vector2(0.5f, 0.55f));
+        newBest.RaycastTarget = false;
+        UiBuilder.Label(newBest.GameObject, "new_best_text", "New best!", TextStyles.Heading with { Size = 44 }).GetComponent<UiRect>()!.Stretch();
+        newBest.GameObject.Hide();
+        best.NewBestBanner = newBest.GameObject;
+
+        return new PlayHudScreen { Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, Best = best, TimeBar = timeBar, CheckBar = checkBar };
     }
 
     private static (GameObject Group, GameObject Bar) Bar(GameObject canvas, string name, string caption, string labelName, string text)
@@ -188,11 +204,18 @@ public sealed class PlayHudScreen
         return pill.GameObject;
     }
 
-    private static GameObject Banner(GameObject canvas, string name, string text, Rgba color)
+    private static GameObject Banner(GameObject canvas, string name, string text, Rgba color, bool withReason = false)
     {
-        var plate = UiBuilder.Panel(canvas, name, new Vector2(640, 120), color.WithAlpha(225), 22).At(new Vector2(0.5f, 0.38f));
+        var plate = UiBuilder.Panel(canvas, name, new Vector2(640, withReason ? 170 : 120), color.WithAlpha(225), 22).At(new Vector2(0.5f, 0.38f));
         plate.RaycastTarget = false;
-        UiBuilder.Label(plate.GameObject, name + "_text", text, TextStyles.Heading with { Size = 60 }).GetComponent<UiRect>()!.Stretch();
+        if (!withReason)
+        {
+            UiBuilder.Label(plate.GameObject, name + "_text", text, TextStyles.Heading with { Size = 60 }).GetComponent<UiRect>()!.Stretch();
+            return plate.GameObject;
+        }
+        UiBuilder.Stack(plate.GameObject, vertical: true, spacing: 4, padding: UiInsets.Symmetric(16, 14));
+        UiBuilder.Label(plate.GameObject, name + "_text", text, TextStyles.Heading with { Size = 60 }, width: 600);
+        UiBuilder.Label(plate.GameObject, name + "_reason", "", TextStyles.Body with { Size = 32 }, width: 600);
         return plate.GameObject;
     }
 

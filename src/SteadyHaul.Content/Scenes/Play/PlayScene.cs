@@ -60,21 +60,28 @@ public static class PlayScene
         controller.vehicle = new GameObject[VehicleCatalog.Count];
         controller.vehicle_cam = new GameObject[VehicleCatalog.Count];
         var groundHeight = played >= 1 ? GameMaps.Get(played).World.SurfaceHeightAt : (Func<float, float, float>?)null;
+        var water = played >= 1 ? new WaterLevels(GameMaps.Get(played).World.Water) : null;
         var rigs = new List<Rig>();
         for (var i = 0; i < VehicleCatalog.Count; i++)
         {
             var (rigRoot, rig) = PlayRig.Build(engine, i);
             rigs.Add(rig);
+            water?.Wet(rig);
             controller.vehicle[i] = rigRoot;
             controller.vehicle_cam[i] = Camera(engine, i, rig, groundHeight);
+            controller.vehicle_cam[i].GetComponent<ChaseCameraRig>()!.WaterLevel = water is null ? null : water.LevelAt;
         }
 
         var hud = PlayHudScreen.Build(engine, controller.ReloadVehicle, controller.RepairCar, () => ShownCamera(controller)?.CycleView());
         controller.time_bar = hud.TimeBar;
         controller.check_point_bar = hud.CheckBar;
+        var guards = new List<hit_ground>();
+        foreach (var rig in rigs) rig.Vehicle.GetComponentsInChildren(guards, includeInactive: true);
+        foreach (var guard in guards) guard.GroundTouched += () => hud.Keys.ShowFailed(PlayHudKeys.RolledOver);
         CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
         PlayHudArrow.Build(engine);
         PlayHudMinimap.Build(hud, RouteOf(engine));
+        LevelAutopilot.AttachIfOn(engine);
     }
 
     private static (GameObject[] Markers, GameObject[] Levels) PlaceLevels(Engine engine, int selectMap)

@@ -74,6 +74,8 @@ public static class TestDriveScene
         var (start, heading) = startPose;
         var rig = VehicleFactory.Spawn(engine, index, start, heading, withCargo: true, VehiclePaints.Chosen(engine.Store, index));
         VehicleSettings.ActivePlayerVehicle = rig.Controller;
+        var water = new WaterLevels(world.Water);
+        water.Wet(rig);
 
         var cameraObject = engine.CreateObject("MainCamera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -81,6 +83,7 @@ public static class TestDriveScene
         var rig3 = cameraObject.AddComponent<ChaseCameraRig>();
         rig3.Target = rig.Vehicle.Transform;
         rig3.GroundHeight = world.SurfaceHeightAt;
+        rig3.WaterLevel = water.LevelAt;
         // Far enough back to see the whole rig and the road beyond it over the trolley.
         rig3.FarView = new ChaseViewSettings(Distance: 15f, Height: 6f, LookAhead: 5f, LookHeight: 1.5f, FieldOfViewDegrees: 60f);
         rig3.CabOffset = rig.CabEye;

@@ -34,6 +34,11 @@ public sealed class ChaseCameraRig : Component
 
     public float GroundClearance { get; set; } = 0.6f;
 
+    /// <summary>Water surface height at (x, z), NaN off the water; with it the camera stays <see cref="WaterClearance"/> above the surface.</summary>
+    public Func<float, float, float>? WaterLevel { get; set; }
+
+    public float WaterClearance { get; set; } = 0.4f;
+
     public ChaseViewSettings FarView { get; set; } = new(Distance: 9.5f, Height: 3.8f, LookAhead: 4f, LookHeight: 1.2f, FieldOfViewDegrees: 60f);
     public ChaseViewSettings NearView { get; set; } = new(Distance: 6.5f, Height: 7f, LookAhead: 0.5f, LookHeight: 0.6f, FieldOfViewDegrees: 60f);
 
@@ -151,14 +156,25 @@ public sealed class ChaseCameraRig : Component
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) - Math.Clamp(OrbitPitch, -60f, 60f) * DegToRad;
         var yaw = targetYaw + OrbitYaw * DegToRad;
         var dir = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
-        Transform.Position = target.TransformPoint(CabOffset);
+        // A sunk cab would look out of the water, not into it.
+        Transform.Position = AboveWater(target.TransformPoint(CabOffset));
         Transform.Rotation = LookRotation.Toward(dir, Vector3.UnitY);
     }
 
     private Vector3 AboveGround(Vector3 p)
     {
-        if (GroundHeight is null) return p;
-        var floor = GroundHeight(p.X, p.Z) + GroundClearance;
+        if (GroundHeight is not null)
+        {
+            var floor = GroundHeight(p.X, p.Z) + GroundClearance;
+            if (float.IsFinite(floor) && p.Y < floor) p.Y = floor;
+        }
+        return AboveWater(p);
+    }
+
+    private Vector3 AboveWater(Vector3 p)
+    {
+        if (WaterLevel is null) return p;
+        var floor = WaterLevel(p.X, p.Z) + WaterClearance;
         return float.IsFinite(floor) && p.Y < floor ? p with { Y = floor } : p;
     }
 

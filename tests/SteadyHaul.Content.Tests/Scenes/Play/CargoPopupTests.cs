@@ -71,6 +71,26 @@ public sealed class CargoPopupTests
     }
 
     [Theory]
+    [InlineData("watch_video")]
+    [InlineData("poor_video")]
+    public void The_bonus_buttons_say_no_video_can_be_shown_and_pay_nothing(string button)
+    {
+        using var s = new HudPlayScene(h => h.Store.Set(StoreKeys.TotalCash, 100));
+        if (button == "poor_video")
+        {
+            s.Host.Press("buy_2");
+            s.Host.Step();
+        }
+        Assert.DoesNotContain("+", s.Text(button + "_label"));
+        s.Host.Press(button);
+        s.Host.Step();
+        Assert.True(s.Shown("cargo_video_note"));
+        Assert.Contains("No videos can be shown", s.Text("cargo_video_note_text"));
+        s.Host.Step(60);
+        Assert.Equal(100, s.Host.Store.Get(StoreKeys.TotalCash));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]

@@ -12,9 +12,10 @@ namespace SteadyHaul.Content.Tests.Scenes.Play;
 /// <summary>A play scene opened the way the level selection opens it: the choices stored, then the scene loaded.</summary>
 internal static class PlayHost
 {
-    public static HeadlessHost Open(int selectMap, int level, int vehicle = 0)
+    /// <param name="dataDir">A store folder kept across hosts, as a restart of the game keeps it; a fresh one by default.</param>
+    public static HeadlessHost Open(int selectMap, int level, int vehicle = 0, string? dataDir = null)
     {
-        var host = new HeadlessHost(GameScenes.Register);
+        var host = new HeadlessHost(GameScenes.Register, dataDir);
         host.Store.Set(StoreKeys.SelectMap, selectMap);
         host.Store.Set(StoreKeys.SelectLevel, level);
         host.Store.Set(StoreKeys.SelectIem, vehicle);

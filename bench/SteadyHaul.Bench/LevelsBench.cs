@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using SteadyHaul.Content.Scenes.Play;
+using SteadyHaul.Game.Flow;
+
+namespace SteadyHaul.Bench;
+
+/// <summary>
+/// Plays all sixty levels headless with the autopilot, opened as the selection screens open them, and
+/// prints a line per level: completed or why not, time used against the limit, cargo lost, frames per
+/// second; then how many were completed and the least time left spare on a timed level.
+/// </summary>
+public static class LevelsBench
+{
+    public static void Run(string[] args)
+    {
+        var rig = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 0;
+        var jobs = Enumerable.Range(MapChoice.First, MapChoice.Last)
+            .SelectMany(m => Enumerable.Range(1, MapChoice.LevelCount).Select(n => (Map: m, Level: n))).ToList();
+        var results = new ConcurrentDictionary<(int, int), LevelRunResult>();
+        var wall = Stopwatch.StartNew();
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = 4 }, j => results[j] = LevelAutopilotRun.Drive(j.Map, j.Level, rig));
+
+        Console.WriteLine("map level | result                                   | time used / limit | cargo lost | fps");
+        foreach (var j in jobs)
+        {
+            var x = results[j];
+            var limit = x.Limit is { } l ? $"{l,5:F0} s" : "    -  ";
+            Console.WriteLine($"{x.SelectMap,3} {x.Level,5} | {x.Why ?? "completed",-40} | {x.SecondsUsed,5:F0} s / {limit} | {x.CargoLost,4}/{x.CargoCount,-5} | {x.FramesPerSecond,5:F0}");
+        }
+        var done = results.Values.Count(x => x.Completed);
+        var timed = results.Values.Where(x => x.Completed && x.Limit is not null).ToList();
+        var tightest = timed.Count == 0 ? "-" : timed.Min(x => 1f - x.SecondsUsed / x.Limit!.Value).ToString("P0", System.Globalization.CultureInfo.InvariantCulture);
+        Console.WriteLine($"rig={rig} levels={jobs.Count} completed={done} least_spare={tightest} wall_s={wall.Elapsed.TotalSeconds:F0}");
+    }
+}

@@ -1,0 +1,78 @@
+using SteadyHaul.Content.Maps;
+using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.UI;
+using SteadyHaul.Platform.Vehicles;
+using SteadyHaul.Platform.Vehicles.Controls;
+
+namespace SteadyHaul.Content.Scenes.Play;
+
+/// <summary>
+/// A scripted player for a play scene: it loads the first cargo as a player would, with the cargo
+/// pop-up's button, then hands the rig to the <see cref="Autopilot"/>, which drives the level's route,
+/// and with it every checkpoint gate, carefully to the end point.
+/// </summary>
+public sealed class LevelAutopilot : Component
+{
+    /// <summary>Cruising speed on the straight, km/h; bends and the end point slow it further.</summary>
+    public const float CruiseSpeed = 30f;
+
+    /// <summary>Sideways acceleration the loose load is trusted with in a bend, m/s².</summary>
+    public const float CornerAcceleration = 1.5f;
+
+    /// <summary>Downhill grade beyond which the rig goes down at <see cref="SteepSpeed"/>.</summary>
+    public const float SteepGrade = 0.1f;
+
+    /// <summary>km/h.</summary>
+    public const float SteepSpeed = 22f;
+
+    /// <summary>When set, every play scene loaded is driven by the autopilot. Lasts for the engine's run.</summary>
+    public static bool On
+    {
+        get => Engine.Current.ClassWide<Options>().On;
+        set => Engine.Current.ClassWide<Options>().On = value;
+    }
+
+    private sealed class Options
+    {
+        public bool On;
+    }
+
+    private bool _loaded;
+
+    /// <summary>The autopilot now driving, once the cargo is on.</summary>
+    public Autopilot? Pilot { get; private set; }
+
+    /// <summary>Adds the scripted player to the play scene being built, when <see cref="On"/>.</summary>
+    public static LevelAutopilot? AttachIfOn(Engine engine) =>
+        On ? engine.CreateObject("level_autopilot").AddComponent<LevelAutopilot>() : null;
+
+    protected override void Update()
+    {
+        if (Pilot is not null) return;
+        if (!_loaded)
+        {
+            // The pop-up may open a frame after the scene; the button is pressed once it can be.
+            if (Engine.Find("select_1")?.GetComponent<UiButton>() is { } load && Engine.Ui.WhyNotPressable(load) is null)
+                _loaded = Engine.Ui.TryClick(load);
+            return;
+        }
+        if (VehicleSettings.ActivePlayerVehicle is not { IsDestroyed: false } car) return;
+        var level = PlayLevels.Find(Engine.Store.Get(StoreKeys.SelectMap), Engine.Store.Get(StoreKeys.SelectLevel));
+        if (level is null) return;
+
+        // The player's keys no longer reach the rig; the autopilot sets its pedals and wheel.
+        if (Engine.Find("playUI")?.GetComponent<DriveInput>() is { } input) input.Output = null;
+        var pilot = car.GameObject.AddComponent<Autopilot>();
+        pilot.Points.AddRange(GameMaps.Get(level.Route.Map).Route(level.Route.Index).Points);
+        pilot.TargetSpeed = CruiseSpeed;
+        pilot.CornerAcceleration = CornerAcceleration;
+        pilot.SteepGrade = SteepGrade;
+        pilot.SteepSpeed = SteepSpeed;
+        // Brakes as soon as a descent pushes it past the planned speed.
+        pilot.BrakeMargin = 1f;
+        Pilot = pilot;
+    }
+}
