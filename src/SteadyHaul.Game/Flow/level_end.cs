@@ -49,6 +49,8 @@ public sealed class level_end : Component
 
     protected override void Start()
     {
+        // A pause that took hold in the frame the level ended would otherwise leave this screen's loading held still for good.
+        Engine.Time.Scale = 1f;
         Engine.Store.Set(StoreKeys.RateUsGame, 1);
         SetLabel(total_cash, Coins.Balance(Engine.Store));
         StartRoutine(level_comp());
