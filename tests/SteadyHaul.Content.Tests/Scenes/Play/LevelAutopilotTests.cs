@@ -4,11 +4,16 @@ namespace SteadyHaul.Content.Tests.Scenes.Play;
 
 public sealed class LevelAutopilotTests
 {
-    // Level 1 of a timed map and of a checkpoint map: the scripted player loads the cargo, the
-    // autopilot takes every gate in turn and stops at the end point with the load still on.
+    // Level 1 of every map choice, timed and with checkpoints, in both play scenes: the scripted
+    // player loads the cargo, the autopilot takes every gate in turn and stops at the end point with
+    // the load still on.
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void The_autopilot_completes_level_one_with_all_the_cargo(int selectMap)
     {
         var run = LevelAutopilotRun.Drive(selectMap, 1, maxSeconds: 240f);
