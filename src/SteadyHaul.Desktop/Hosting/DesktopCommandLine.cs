@@ -37,6 +37,7 @@ public sealed class DesktopCommandLine
         AllowMultipleArgumentsPerToken = true,
         CustomParser = ParsePlay,
     };
+    private readonly Option<string?> _autoplay = new("--autoplay") { Description = "Play a scripted session and exit 0 if it completes, 1 if a step does not come: 'loop' is a first session from a fresh data folder up to level 2.", HelpName = "loop" };
     private readonly Option<string?> _promoFeed = new("--promo-feed") { Description = "Fetch the promotion feed from this http or https address.", HelpName = "URL" };
     private readonly RootCommand _root;
 
@@ -44,7 +45,7 @@ public sealed class DesktopCommandLine
     {
         _root = new RootCommand("SteadyHaul: haul the cargo to the end point without dropping it.")
         {
-            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive, _play, _promoFeed,
+            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive, _play, _autoplay, _promoFeed,
         };
     }
 
@@ -70,6 +71,10 @@ public sealed class DesktopCommandLine
             errors.Add($"Unknown scene '{scene}'. Registered scenes: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}.");
         var play = parsed.GetValue(_play);
         if (play is not null && scene is not null) errors.Add($"{_play.Name} and {_scene.Name} each choose the first scene; give one of them.");
+        var autoplay = parsed.GetValue(_autoplay);
+        if (autoplay is not null && autoplay != "loop") errors.Add($"{_autoplay.Name} expects 'loop', got '{autoplay}'.");
+        if (autoplay is not null && (play is not null || scene is not null || parsed.GetValue(_bench) is not null))
+            errors.Add($"{_autoplay.Name} plays from the start-up scene; give it without {_play.Name}, {_scene.Name} or {_bench.Name}.");
         var promoFeed = parsed.GetValue(_promoFeed);
         if (promoFeed is not null && !AppServices.IsWebAddress(promoFeed, out _))
             errors.Add($"{_promoFeed.Name} expects an http or https address, got '{promoFeed}'.");
@@ -96,6 +101,8 @@ public sealed class DesktopCommandLine
             Seed = parsed.GetValue(_seed),
             PromoFeed = promoFeed?.Trim(),
             Play = play,
+            Autoplay = autoplay is not null,
+            ScreenshotDirGiven = parsed.GetValue(_shotDir) is not null,
         };
         options = options with { AutoDrive = parsed.GetValue(_autodrive) || options.BenchFrames is not null };
         return new Outcome(options, [], HelpShown: false);

@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.Autoplay;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Game.Flow;
@@ -80,7 +81,14 @@ public static class DesktopHost
         using var ui = new UiRenderer(fonts);
         var loop = new FrameLoop(engine, window, audio, options, world, ui, new DebugOverlay(fonts), signals);
         engine.Scenes.LoadNow(scene);
+        var script = options.Autoplay ? AutoplayLoop.Begin(engine) : null;
+        if (script is not null && options.ScreenshotDirGiven) script.ScreenReached += name => loop.RequestShot($"screen_{name}.png");
         var code = loop.Run();
+        if (script is not null && code == 0 && script.Passed != true)
+        {
+            if (script.Passed is null) engine.Log.Error("Autoplay stopped before the loop was complete");
+            code = 1;
+        }
         engine.App.ToggleFullscreen = null;
         engine.App.IsFullscreen = null;
         if (loop.Bench is { Done: true } bench) benchLine = bench.Summary();

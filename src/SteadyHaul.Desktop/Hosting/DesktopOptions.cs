@@ -22,6 +22,10 @@ public sealed record DesktopOptions
     public bool AutoDrive { get; init; }
     /// <summary>The level to start in, as the selection screens would choose it; null starts at the menu.</summary>
     public PlayChoice? Play { get; init; }
+    /// <summary>A scripted player plays the first session; the exit code says whether it got through.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>The screenshot folder was named, not the default one.</summary>
+    public bool ScreenshotDirGiven { get; init; }
 }
 
 /// <summary>A <c>SelectMap</c> value (1 to 6) and a level of it.</summary>

@@ -39,6 +39,11 @@ public sealed class FrameLoop
 
     public BenchRecorder? Bench { get; private set; }
 
+    private string? _requestedShot;
+
+    /// <summary>Saves the next frame drawn under this file name in the screenshot folder.</summary>
+    public void RequestShot(string fileName) => _requestedShot = fileName;
+
     /// <summary>Runs until done; returns the process exit code.</summary>
     public int Run()
     {
@@ -109,6 +114,11 @@ public sealed class FrameLoop
         _overlay.Draw(_engine, _stats, _world.UploadedMeshes);
         if (_options.ScreenshotEvery is { } every && frameNumber % every == 0)
             ScreenCapture.Save(Path.Combine(_options.ScreenshotDir, $"frame_{frameNumber:D6}.png"), _engine.Log);
+        if (_requestedShot is { } named)
+        {
+            _requestedShot = null;
+            ScreenCapture.Save(Path.Combine(_options.ScreenshotDir, named), _engine.Log);
+        }
         if (shotRequested)
         {
             var path = Path.Combine(_options.ScreenshotDir, $"screenshot_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png");

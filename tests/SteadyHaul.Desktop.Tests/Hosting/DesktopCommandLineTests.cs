@@ -42,6 +42,9 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--play", "2"], "--play" },
         { ["--play", "1", "2", "3"], "Unrecognized command or argument '3'" },
         { ["--play", "1", "2", "--scene", "test_drive"], "--play and --scene each choose the first scene" },
+        { ["--autoplay", "level"], "--autoplay expects 'loop', got 'level'" },
+        { ["--autoplay", "loop", "--play", "1", "1"], "--autoplay plays from the start-up scene" },
+        { ["--autoplay", "loop", "--bench", "10"], "--autoplay plays from the start-up scene" },
     };
 
     [Theory]
@@ -97,6 +100,8 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal(new WindowSize(800, 600), options.Window);
         Assert.False(options.AutoDrive);
         Assert.Null(options.PromoFeed);
+        Assert.False(options.Autoplay);
+        Assert.True(Read(["--autoplay", "loop"]).Options!.Autoplay);
         Assert.True(Read(["--bench", "10"]).Options!.AutoDrive);
         Assert.Equal("http://127.0.0.1:8080/cp/feed.xml", Read(["--promo-feed", "http://127.0.0.1:8080/cp/feed.xml"]).Options!.PromoFeed);
     }
