@@ -1,4 +1,3 @@
-using System.Globalization;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
@@ -19,6 +18,8 @@ public sealed class GiftReward : Component
     /// <summary>Minutes and seconds last shown.</summary>
     public int m, s;
 
+    private int _shownM = -1, _shownS = -1;
+
     protected override void Update()
     {
         var store = Engine.Store;
@@ -34,7 +35,13 @@ public sealed class GiftReward : Component
             s = count % 60;
             m = count / 60;
         }
-        if (t_Time is not null) t_Time.Text = Label(m, s);
+        // The label changes once a second: write it only then, not as a new string every frame.
+        if (t_Time is not null && (m != _shownM || s != _shownS))
+        {
+            t_Time.Text = Label(m, s);
+            _shownM = m;
+            _shownS = s;
+        }
         if (GiftButton is not null) GiftButton.Interactable = ready;
     }
 
@@ -50,6 +57,5 @@ public sealed class GiftReward : Component
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 29:59, 02:30, 100:00.</summary>
-    public static string Label(int minutes, int seconds) =>
-        minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+    public static string Label(int minutes, int seconds) => TimeText.Of(minutes, seconds);
 }

@@ -184,12 +184,7 @@ public sealed class level_handeling : Component
     }
 
     /// <summary>Minutes and seconds of a whole number of seconds, each at least two digits: 125 reads "02:05".</summary>
-    public static string TimeLabel(int seconds)
-    {
-        var minutes = seconds / 60;
-        var rest = seconds % 60;
-        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + rest.ToString("00", CultureInfo.InvariantCulture);
-    }
+    public static string TimeLabel(int seconds) => TimeText.Of(seconds);
 
     /// <summary>
     /// Puts the active vehicle back on its wheels, heading unchanged, with its trolley and load,
