@@ -50,15 +50,8 @@ public sealed class BlobShadow : Component
     /// <summary>The object's underside above the surface this frame.</summary>
     public float Height { get; private set; }
 
-    /// <summary>Whether moving things cast shadows in this engine's run; the graphics settings turn it.</summary>
-    public static bool Enabled(Engine engine) => engine.ClassWide<Switch>().On;
-
-    public static void SetEnabled(Engine engine, bool on) => engine.ClassWide<Switch>().On = on;
-
-    private sealed class Switch
-    {
-        public bool On = true;
-    }
+    /// <summary>Whether moving things cast shadows: the graphics preset in force says.</summary>
+    public static bool Enabled(Engine engine) => engine.Graphics.Shadows;
 
     protected internal override void Awake() => Engine.Tracked<BlobShadow>().Add(this);
     protected internal override void OnDestroy() => Engine.Tracked<BlobShadow>().Remove(this);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Actors;
+using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -14,7 +15,7 @@ public sealed class RigShadowTests
         GameObject car = null!, walker = null!;
         using var w = new DriveWorld(1, 1, 1, e =>
         {
-            car = ActorSpawner.Vehicle(e, TrafficVehicle.Car, 0, [new(20, 0, 0), new(20, 0, 60)], 0f);
+            car = ActorSpawner.Vehicle(e, TrafficKind.Car, 0, [new(20, 0, 0), new(20, 0, 60)], 0f);
             walker = ActorSpawner.Walker(e, 0, [new(-20, 0, 0), new(-20, 0, 1)]);
         });
         var rig = w.Rig;

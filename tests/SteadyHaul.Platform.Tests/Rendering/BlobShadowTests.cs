@@ -117,7 +117,7 @@ public sealed class BlobShadowTests
     }
 
     [Fact]
-    public void No_shadow_stays_behind_a_hidden_or_destroyed_body_or_with_shadows_switched_off()
+    public void No_shadow_stays_behind_a_hidden_or_destroyed_body_or_on_the_low_graphics_preset()
     {
         GameObject crate = null!, other = null!;
         using var s = new PhysicsScene(e =>
@@ -142,7 +142,7 @@ public sealed class BlobShadowTests
 
         var left = other.GetComponent<BlobShadow>()!;
         Assert.True(left.Visible);
-        BlobShadow.SetEnabled(s.Engine, false);
+        s.Engine.Graphics = GraphicsPreset.Low;
         s.Host.Step();
         Assert.False(left.Visible);
     }
