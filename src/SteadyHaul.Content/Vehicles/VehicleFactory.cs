@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Audio;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
@@ -277,6 +278,7 @@ public static class VehicleFactory
         o.AddComponent<BlobShadow>().Roundness = kind is CargoKind.Barrel or CargoKind.MilkCan or CargoKind.GasBottle ? 1f : 0.3f;
         var piece = o.AddComponent<CargoPiece>();
         piece.Kind = kind;
+        o.AddComponent<CargoThud>().Pitch = CargoThud.PitchFor(s.Mass);
         vehicle.MovesWith.Add(rb);
         return piece;
     }
