@@ -69,6 +69,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Sky, sun and fog of the running scene; reset on every scene load.</summary>
     public SceneEnvironment Environment { get; private set; } = new();
 
+    /// <summary>Draw distance, detail, shadows and anti-aliasing in force; the host sets it from the store or the command line.</summary>
+    public GraphicsPreset Graphics { get; set; } = GraphicsPreset.Default;
+
     /// <summary>Global listener volume, 0 to 1.</summary>
     public float ListenerVolume { get; set; } = 1f;
 

@@ -145,5 +145,5 @@ public sealed class CargoSelect : Component
             if (label is not null) label.Text = text;
     }
 
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Digits(int value) => Coins.Text(value);
 }

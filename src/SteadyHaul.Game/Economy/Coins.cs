@@ -1,3 +1,4 @@
+using System.Globalization;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Storage;
 
@@ -7,6 +8,12 @@ namespace SteadyHaul.Game.Economy;
 public static class Coins
 {
     public static int Balance(IKeyValueStore store) => store.Get(StoreKeys.TotalCash);
+
+    /// <summary>
+    /// How every label writes an amount of coins, balances and prices alike: plain decimal digits
+    /// ("4500"), so a price can be read against the balance at a glance.
+    /// </summary>
+    public static string Text(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Adds to the balance and returns the new balance.</summary>
     public static int Credit(IKeyValueStore store, int amount)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
@@ -21,7 +20,7 @@ public sealed class RewardedVideo : Component
     public void show_coin_text(int val)
     {
         i_cash = Coins.Credit(Engine.Store, val);
-        if (t_total_coins is not null) t_total_coins.Text = i_cash.ToString(CultureInfo.InvariantCulture);
+        if (t_total_coins is not null) t_total_coins.Text = Coins.Text(i_cash);
     }
 
     /// <summary>Asks for a rewarded video. Nothing is paid here: only a completed video pays.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Audio;
@@ -93,7 +92,7 @@ public sealed class gun_selection : Component
             return;
         }
         coin_value = Prices[gun_counter];
-        if (cashBarText is not null) cashBarText.Text = coin_value.ToString(CultureInfo.InvariantCulture);
+        if (cashBarText is not null) cashBarText.Text = Coins.Text(coin_value);
         cashBar?.Show();
         buyBtn?.Show();
         select?.Hide();
@@ -142,7 +141,7 @@ public sealed class gun_selection : Component
 
     private void ShowBalance()
     {
-        var text = Coins.Balance(Engine.Store).ToString(CultureInfo.InvariantCulture);
+        var text = Coins.Text(Coins.Balance(Engine.Store));
         foreach (var label in total_cash) label.Text = text;
     }
 

@@ -176,6 +176,6 @@ public sealed class level_end : Component
     private static void SetLabel(GameObject? holder, int value)
     {
         var label = holder?.GetComponent<UiText>();
-        if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (label is not null) label.Text = Coins.Text(value);
     }
 }

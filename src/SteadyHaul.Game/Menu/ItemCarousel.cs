@@ -1,4 +1,5 @@
 using System.Globalization;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
@@ -40,7 +41,7 @@ public abstract class ItemCarousel : Component
 
     protected void ShowBalance()
     {
-        var text = Engine.Store.Get(StoreKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
+        var text = Coins.Text(Coins.Balance(Engine.Store));
         foreach (var label in total_cash) label.Text = text;
     }
 
@@ -165,7 +166,7 @@ public abstract class ItemCarousel : Component
             return;
         }
         coin_value = Counter < item_val.Length ? item_val[Counter] : 0;
-        if (cashBarText is not null) cashBarText.Text = coin_value.ToString(CultureInfo.InvariantCulture);
+        if (cashBarText is not null) cashBarText.Text = Coins.Text(coin_value);
         cashBar?.Show();
         buyBtn?.Show();
         select?.Hide();

@@ -18,6 +18,7 @@ public sealed class main_UI : Component
 {
     public const string TitleMainMenu = "Main Menu";
     public const string TitleCarSelection = "Car Selection";
+    public const string TitleTrolleySelection = "Trolley Selection";
 
     public GameObject? loading_panel;
     public GameObject? main_menu_panel;

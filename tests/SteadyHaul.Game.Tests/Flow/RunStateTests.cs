@@ -17,13 +17,13 @@ public sealed class RunStateTests
             level_handeling.is_complete = true;
             level_handeling.i_score = 500;
             // The start-up scene's own wait opens the menu, which finds the flag and opens on the level
-            // selection; back three times reaches the garage, whose test drive leads back to the menu once the player confirms.
+            // selection; back three times reaches the trolley screen and once more the garage, whose test drive leads back to the menu once the player confirms.
             run.AdvanceReal(splash.WaitSeconds + 0.1);
             Assert.Equal(SceneNames.MainMenu, run.SceneName);
             run.Step();
             Assert.True(run.Engine.Find("level_selection_panel")?.ActiveSelf);
             Assert.False(main_UI.isFromNext);
-            run.Press("level_selection_panel_back").Press("map_selection_panel_back").Press("mode_selection_panel_back");
+            run.Press("level_selection_panel_back").Press("map_selection_panel_back").Press("mode_selection_panel_back").Press("tractor_back");
             run.Press("test_drive").Step();
             Assert.Equal(SceneNames.TestDrive, run.SceneName);
             run.Step(5).Press("menu").Press("leave").Step();

@@ -144,10 +144,14 @@ public sealed class SelectionTests
         ChooseMapFromGarage(host);
         Assert.True(host.Shown("level_selection_panel"));
 
-        (string Shown, string Title)[] walk =
+        // The game-type, map and level panels carry headings of their own, so the title is hidden over them.
+        (string Shown, string? Title)[] walk =
         [
-            ("map_selection_panel", main_UI.TitleCarSelection),
-            ("mode_selection_panel", main_UI.TitleCarSelection),
+            ("map_selection_panel", null),
+            ("mode_selection_panel", null),
+            // Back from the game type returns to the trolley view its "Drive" was pressed in.
+            ("trolleySelection", main_UI.TitleTrolleySelection),
+            ("tractorSelection", main_UI.TitleTrolleySelection),
             ("item_selection", main_UI.TitleCarSelection),
             ("main_menu_panel", main_UI.TitleMainMenu),
             ("exit_panel", main_UI.TitleMainMenu),
@@ -156,10 +160,12 @@ public sealed class SelectionTests
         {
             Back();
             Assert.True(host.Shown(shown), shown);
-            Assert.Equal(title, host.Text("t_title"));
+            Assert.Equal(title is not null, host.Engine.Find("t_title") is not null);
+            if (title is not null) Assert.Equal(title, host.Text("t_title"));
         }
         Assert.False(host.Shown("level_selection_panel"));
         Assert.False(host.Shown("item_selection"));
+        Assert.False(host.Shown("trolley_selection_screen"));
     }
 
     private static void ChooseMapFromGarage(HeadlessHost host)

@@ -66,22 +66,46 @@ public sealed class TrolleySelectionTests
     }
 
     [Fact]
-    public void Back_steps_from_the_trolley_view_to_the_tractor_view_to_the_garage_to_the_menu()
+    public void Back_steps_from_the_trolley_view_to_the_tractor_view_to_the_garage_to_the_menu_and_the_title_names_each_screen()
     {
         using var host = Trolleys(vehicle: 0);
         host.Press("tractor_to_trolley").Step();
-        (string Shown, string Hidden)[] walk =
+        Assert.Equal(main_UI.TitleTrolleySelection, host.Text("t_title"));
+        (string Shown, string Hidden, string Title)[] walk =
         [
-            ("tractorSelection", "trolleySelection"),
-            ("item_selection", "trolley_selection_screen"),
-            ("main_menu_panel", "item_selection"),
+            ("tractorSelection", "trolleySelection", main_UI.TitleTrolleySelection),
+            ("item_selection", "trolley_selection_screen", main_UI.TitleCarSelection),
+            ("main_menu_panel", "item_selection", main_UI.TitleMainMenu),
         ];
-        foreach (var (shown, hidden) in walk)
+        foreach (var (shown, hidden, title) in walk)
         {
             host.Tap(Key.Escape);
             Assert.True(host.Engine.Find(shown) is not null, shown);
             Assert.True(host.Engine.Find(hidden) is null, hidden);
+            Assert.Equal(title, host.Text("t_title"));
         }
+    }
+
+    [Fact]
+    public void Back_from_the_game_type_returns_to_the_trolley_view_on_the_rig_that_was_driven()
+    {
+        using var host = Trolleys(vehicle: 1, coins: 100_000);
+        host.Press("tractor_to_trolley").Step().Press("trolley_buy").Step();
+        host.Press("trolley_next").Step().Press("trolley_prev").Step();
+        Assert.Equal(1, TrolleySelection.item_counter);
+        host.Press("trolley_select").Step();
+        Assert.True(host.Shown("mode_selection_panel"));
+
+        host.Press("mode_selection_panel_back").Step();
+        Assert.Equal((false, true, false, true), Views(host));
+        Assert.Equal(1, TrolleySelection.item_counter);
+        Assert.Equal(main_UI.TitleTrolleySelection, host.Text("t_title"));
+        // Coming in from the garage again opens on the tractor view as before.
+        host.Tap(Key.Escape);
+        host.Tap(Key.Escape);
+        Assert.True(host.Shown("item_selection"));
+        host.Press("garage_select").Step();
+        Assert.Equal((true, false, true, false), Views(host));
     }
 
     [Fact]

@@ -57,7 +57,10 @@ public sealed class item_selectionTests
         Assert.Equal(bought, host.Shown("garage_select"));
         Assert.Equal(!bought, host.Shown("garage_buy"));
         Assert.Equal(!bought, host.Shown("garage_not_enough_cash"));
-        Assert.Equal(bought ? "0" : (price - shortBy).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.Text("t_total_coins"));
+        // The balance is written the way the price is: plain digits on every label.
+        var left = (price - shortBy).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(bought ? "0" : left, host.Text("t_total_coins"));
+        if (!bought) Assert.Equal($"You have {left} coins.", host.Text("garage_not_enough_cash_balance"));
         var log = host.LogLines.SkipWhile(l => !l.EndsWith("BUY1", StringComparison.Ordinal)).Take(3).Select(l => l[(l.LastIndexOf(' ') + 1)..]);
         Assert.Equal(["BUY1", "Coin", bought ? "BUY45" : "BUY2"], log);
 

@@ -12,21 +12,25 @@ namespace SteadyHaul.Content.Scenes.Garage;
 /// <summary>
 /// The vehicle garage of the main menu: the garage slots' vehicles one at a time on a turning stand
 /// in a lit hall, with their price, buy, select and, for the first three, a choice of paints.
-/// <para>Entry point: <c>GarageScreen.Build(engine, onBack, onDone)</c> returns the screen's root,
-/// hidden; showing it opens the garage (its start runs on the first frame it is shown). Select leads
-/// on to the trolley screen, whose own select calls <paramref name="onDone"/>; back calls
-/// <paramref name="onBack"/>.</para>
+/// <para>Entry point: <c>GarageScreen.Build(engine, title, onBack, onDone)</c> returns the screen's
+/// root, hidden; showing it opens the garage (its start runs on the first frame it is shown). Select
+/// leads on to the trolley screen (<c>item_selection.modeSel_pannel</c>), whose own select calls
+/// <paramref name="onDone"/>; back calls <paramref name="onBack"/>. Each screen names itself in
+/// <paramref name="title"/> while it is shown.</para>
 /// </summary>
 public static class GarageScreen
 {
     public const int SortOrder = 10;
     private static readonly Vector3 HallOrigin = new(0, 0, 0);
 
-    public static GameObject Build(Engine engine, Action onBack, Action onDone)
+    public static GameObject Build(Engine engine, UiText? title, Action onBack, Action onDone)
     {
         var root = engine.CreateObject("item_selection");
         var garage = root.AddComponent<item_selection>();
         garage.gerage_pannel = root;
+        var named = root.AddComponent<Menu.ScreenTitle>();
+        named.Title = title;
+        named.Text = main_UI.TitleCarSelection;
 
         var stand = Showroom.Build(engine, "garage_hall", root.Transform, HallOrigin, standRadius: 4.2f);
         stand.AddComponent<Turntable>();
@@ -78,7 +82,7 @@ public static class GarageScreen
         follow.Apply = i => Describe(i, name, detail);
 
         garage.not_enough_cash = ShopBar.NotEnoughCoins(engine, "garage_not_enough_cash", garage);
-        garage.modeSel_pannel = TrolleyScreen.Build(engine, onBack: root.Show, onDone);
+        garage.modeSel_pannel = TrolleyScreen.Build(engine, title, onBack: root.Show, onDone);
         root.Hide();
         return root;
     }

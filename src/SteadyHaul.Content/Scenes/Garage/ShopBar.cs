@@ -62,6 +62,6 @@ public sealed class BalanceText : Component
     {
         if (Label is null) return;
         var n = Game.Economy.Coins.Balance(Engine.Store);
-        Label.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"You have {n:N0} coins.");
+        Label.Text = $"You have {Game.Economy.Coins.Text(n)} coins.";
     }
 }

@@ -12,10 +12,12 @@ namespace SteadyHaul.Content.Scenes.Garage;
 /// <summary>
 /// The trolley screen: the garage slots' rigs (vehicle and trolley) in a second hall, with a tractor
 /// view that frames the vehicle and a trolley view that frames the trolley and sells it.
-/// <para>Entry point: <c>TrolleyScreen.Build(engine, onBack, onDone)</c> returns the screen's root,
-/// hidden. Showing it opens on the rig of the vehicle stored as chosen, in the tractor view. Back
-/// from the tractor view hides the screen and calls <paramref name="onBack"/>; "Drive" in the
-/// trolley view, once both halves of the rig are owned, hides it and calls <paramref name="onDone"/>.</para>
+/// <para>Entry point: <c>TrolleyScreen.Build(engine, title, onBack, onDone)</c> returns the screen's
+/// root, hidden. Showing it from the garage opens on the rig of the vehicle stored as chosen, in the
+/// tractor view; showing it again after "Drive" (back from the game type) returns to the trolley view
+/// as it was left. Back from the tractor view hides the screen and calls <paramref name="onBack"/>;
+/// "Drive" in the trolley view, once both halves of the rig are owned, hides it and calls
+/// <paramref name="onDone"/>.</para>
 /// </summary>
 public static class TrolleyScreen
 {
@@ -23,11 +25,14 @@ public static class TrolleyScreen
     // Where every rig's vehicle stands in the hall, facing +X; its trolley trails toward -X.
     private static readonly Vector3 VehicleSpot = new(4.5f, 0, 0.5f);
 
-    public static GameObject Build(Engine engine, Action onBack, Action onDone)
+    public static GameObject Build(Engine engine, UiText? title, Action onBack, Action onDone)
     {
         var root = engine.CreateObject("trolley_selection_screen");
         root.Hide();
         var carousel = root.AddComponent<TrolleySelection>();
+        var named = root.AddComponent<Menu.ScreenTitle>();
+        named.Title = title;
+        named.Text = main_UI.TitleTrolleySelection;
 
         var stand = Showroom.Build(engine, "trolley_hall", root.Transform, HallOrigin, standRadius: 7f);
         var hall = stand.Transform.Parent!;
@@ -55,13 +60,25 @@ public static class TrolleyScreen
         aim.Apply = i => Aim(carousel.trolleyCam, trolleyCentres[Math.Clamp(i, 0, count - 1)]);
 
         carousel.tractorSelection = TractorView(engine, root, carousel, onBack);
-        carousel.trolleySelection = TrolleyView(engine, root, carousel, onDone);
+        var leftByDrive = false;
+        carousel.trolleySelection = TrolleyView(engine, root, carousel, () =>
+        {
+            leftByDrive = true;
+            onDone();
+        });
         carousel.trolleySelection.Hide();
         carousel.not_enough_cash = ShopBar.NotEnoughCoins(engine, "trolley_not_enough_cash", carousel);
 
-        // Every visit opens in the tractor view on the vehicle chosen last in the garage.
+        // A visit from the garage opens in the tractor view on the vehicle chosen last there; back
+        // from the game type finds the trolley view as "Drive" left it.
         root.AddComponent<OnShow>().Shown = () =>
         {
+            if (leftByDrive)
+            {
+                leftByDrive = false;
+                carousel.showTrolleySelection();
+                return;
+            }
             for (var i = 0; i < count; i++) Repaint(engine, carousel.items[i], i);
             carousel.select_vehicle(Math.Clamp(engine.Store.Get(StoreKeys.SelectIem), 0, count - 1));
             carousel.backFronTrolleySelection();

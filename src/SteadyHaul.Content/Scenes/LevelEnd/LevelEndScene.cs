@@ -43,7 +43,7 @@ public static class LevelEndScene
         var balance = Figure(column, "total_cash", "Balance", UiPalette.Text);
 
         var note = MenuDialogs.Note(engine, "bonus_note", "Bonus coins",
-            $"A finished video pays {AdsManager.RewardCoins} bonus coins.\nNo videos can be shown on this computer right now.");
+            $"A finished video pays {Coins.Text(AdsManager.RewardCoins)} bonus coins.\nNo videos can be shown on this computer right now.");
         var bonus = UiBuilder.Button(UiBuilder.Row(column, "double_cash_row").GameObject, "double_cash", "Bonus coins", UiPalette.Accent, new Vector2(360, 64));
         bonus.Bind(end, nameof(level_end.ShowAd));
         bonus.OnClick(note.Open);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
@@ -22,6 +21,6 @@ public sealed class CoinLabel : Component
         if (balance == _shown || Label is null) return;
         // Text only changes with the balance, so a still menu writes nothing each frame.
         _shown = balance;
-        Label.Text = balance.ToString("N0", CultureInfo.InvariantCulture);
+        Label.Text = Coins.Text(balance);
     }
 }

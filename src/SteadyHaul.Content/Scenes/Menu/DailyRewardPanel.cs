@@ -45,7 +45,7 @@ public static class DailyRewardPanel
             var card = UiBuilder.Panel(days.GameObject, $"{name}_day{day}", CardSize, UiPalette.Quiet, UiBuilder.Corner);
             UiBuilder.Stack(card.GameObject, vertical: true, spacing: 4, padding: UiInsets.Symmetric(6, 12));
             UiBuilder.Label(card.GameObject, $"{name}_day{day}_title", "Day " + day.ToString(CultureInfo.InvariantCulture), TextStyles.Body);
-            UiBuilder.Label(card.GameObject, $"{name}_day{day}_prize", calendar.PrizeOf(day).ToString(CultureInfo.InvariantCulture), TextStyles.Heading);
+            UiBuilder.Label(card.GameObject, $"{name}_day{day}_prize", Game.Economy.Coins.Text(calendar.PrizeOf(day)), TextStyles.Heading);
             UiBuilder.Label(card.GameObject, $"{name}_day{day}_coins", "coins", TextStyles.Small.In(UiPalette.Text));
             states[i] = UiBuilder.Label(card.GameObject, $"{name}_day{day}_state", "", TextStyles.Small.In(UiPalette.Text));
             plates[i] = card;

@@ -35,7 +35,7 @@ public static class MainMenuScene
         menu.main_menu_panel = MainPanel(engine, c);
         PromoBanners.Place(menu.main_menu_panel, PromoBanners.MenuSpots);
         (menu.item_selection, menu.tractors) = MenuHooks.Garage(engine, c);
-        SelectionPanels.Build(engine, c, menu.item_selection);
+        SelectionPanels.Build(engine, c, menu.item_selection.GetComponent<item_selection>()!.modeSel_pannel!);
         menu.setting_panel = SettingsPanel.Build(engine, c);
         menu.store_pannel = MenuDialogs.Store(engine, c);
         menu.watch_video_panel = WatchVideoPanel(engine, c);
@@ -128,7 +128,7 @@ public static class MainMenuScene
         UiBuilder.Stack(panel.GameObject, vertical: true, spacing: 22, padding: UiInsets.Symmetric(40, 32), fit: true);
         UiBuilder.Label(panel.GameObject, "watch_video_title", "Free coins", TextStyles.Heading);
         MenuText.Lines(panel.GameObject, "watch_video_text",
-            $"A finished video pays {AdsManager.RewardCoins} coins.\nNo videos can be shown on this computer right now.",
+            $"A finished video pays {Coins.Text(AdsManager.RewardCoins)} coins.\nNo videos can be shown on this computer right now.",
             TextStyles.Body.In(UiPalette.TextDim), 740);
         var back = UiBuilder.Button(UiBuilder.Row(panel.GameObject, "watch_video_buttons").GameObject, "watch_video_back", "\u2190 Back", UiPalette.Action, new Vector2(240, 68));
         back.Bind(c.Menu, "back_from_watch_video");

@@ -15,12 +15,12 @@ namespace SteadyHaul.Content.Scenes.Menu;
 /// </summary>
 public static class MenuHooks
 {
-    /// <summary>The garage panel (hidden) and the tractor views shown with it.</summary>
+    /// <summary>The garage panel (hidden) and the tractor views shown with it; the garage leads on to the trolley screen.</summary>
     public static (GameObject Garage, GameObject Tractors) Garage(Engine engine, MenuControllers c)
     {
         var tractors = engine.CreateObject("tractors");
         tractors.Hide();
-        return (GarageScreen.Build(engine, c.Menu.back_from_Shop, c.Mode.show_ModeSelection), tractors);
+        return (GarageScreen.Build(engine, c.Menu.t_title, c.Menu.back_from_Shop, c.Mode.show_ModeSelection), tractors);
     }
 
     /// <summary>The gift button with its time label, in <paramref name="slot"/>; it pays once its countdown has run out.</summary>

@@ -28,15 +28,19 @@ public static class SelectionPanels
 
     private static readonly Vector2 LevelCell = new(176, 118);
 
-    /// <summary>Builds the three panels, hidden, and wires them to the selection components and to each other.</summary>
-    public static void Build(Engine engine, MenuControllers c, GameObject garage)
+    /// <summary>
+    /// Builds the three panels, hidden, and wires them to the selection components and to each
+    /// other; back from the game type returns to <paramref name="cameFrom"/>, the screen whose
+    /// "Drive" led here.
+    /// </summary>
+    public static void Build(Engine engine, MenuControllers c, GameObject cameFrom)
     {
         var mode = Panel(engine, "mode_selection_panel", "Choose a game type", out var modeBody, out var modeBack);
         var map = Panel(engine, "map_selection_panel", "Choose a map", out var mapBody, out var mapBack);
         var level = Panel(engine, "level_selection_panel", "Choose a level", out var levelBody, out var levelBack);
 
         c.Mode.modeSelection_pannel = mode;
-        c.Mode.item_selection = garage;
+        c.Mode.item_selection = cameFrom;
         c.Mode.level_selection = map;
         c.Mode.t_title = c.Menu.t_title;
         modeBack.Bind(c.Mode, "backFrom_ModeSelection");

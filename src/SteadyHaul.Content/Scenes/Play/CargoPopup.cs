@@ -43,7 +43,7 @@ public static class CargoPopup
         // There is no video provider on the desktop: the button asks for one and says so, and never
         // promises coins it cannot pay.
         var videoNote = MenuDialogs.Note(engine, "cargo_video_note", "Bonus coins",
-            $"A finished video pays {AdsManager.RewardCoins} bonus coins.\nNo videos can be shown on this computer right now.");
+            $"A finished video pays {Coins.Text(AdsManager.RewardCoins)} bonus coins.\nNo videos can be shown on this computer right now.");
         var video = UiBuilder.Button(top.GameObject, "watch_video", "Bonus coins", UiPalette.Action, new Vector2(220, 60), TextStyles.Button with { Size = 24 });
         video.Bind(select, nameof(CargoSelect.ShowAd));
         video.OnClick(videoNote.Open);
