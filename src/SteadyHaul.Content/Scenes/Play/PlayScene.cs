@@ -20,7 +20,7 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// controller with every object it shows and hides: a root per map, the five rigs of the garage
 /// with their cameras, a start marker and a level root (end point, checkpoint gates) per level of
 /// each map choice played here, and the driving screen with its time and checkpoint bars, the cargo
-/// pop-up, the direction arrow and the minimap.
+/// pop-up, the direction arrow and the minimap; the level being played gets its traffic and people.
 /// </summary>
 public static class PlayScene
 {
@@ -81,6 +81,7 @@ public static class PlayScene
         CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
         PlayHudArrow.Build(engine);
         PlayHudMinimap.Build(hud, RouteOf(engine));
+        if (PlayingLevel(engine) is { } playing && maps.Contains(playing.Route.Map)) PlayActors.Place(engine, playing);
         LevelAutopilot.AttachIfOn(engine);
     }
 
@@ -121,11 +122,11 @@ public static class PlayScene
     }
 
     // The route of the level being played, for the minimap; none for a choice the game does not have.
-    private static IReadOnlyList<Vector3> RouteOf(Engine engine)
-    {
-        var level = PlayLevels.Find(engine.Store.Get(StoreKeys.SelectMap), engine.Store.Get(StoreKeys.SelectLevel));
-        return level is null ? [] : GameMaps.Get(level.Route.Map).Route(level.Route.Index).Points;
-    }
+    private static IReadOnlyList<Vector3> RouteOf(Engine engine) =>
+        PlayingLevel(engine) is { } level ? GameMaps.Get(level.Route.Map).Route(level.Route.Index).Points : [];
+
+    private static LevelDefinition? PlayingLevel(Engine engine) =>
+        PlayLevels.Find(engine.Store.Get(StoreKeys.SelectMap), engine.Store.Get(StoreKeys.SelectLevel));
 
     private static GameObject Camera(Engine engine, int index, Rig rig, Func<float, float, float>? groundHeight)
     {
