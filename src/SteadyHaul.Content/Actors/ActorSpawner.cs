@@ -24,26 +24,26 @@ public static class ActorSpawner
     public const float TrafficAcceleration = 4f;
     public const float TrafficTurnRate = 90f;
 
-    /// <summary>The order in which a level's vehicle loops are given bodies.</summary>
-    private static readonly TrafficVehicle[] VehicleCycle = [TrafficVehicle.Car, TrafficVehicle.Van, TrafficVehicle.Car, TrafficVehicle.Bus];
-
-    /// <summary>Every loop of a level: vehicles on the roads (optionally kept to <paramref name="roads"/>), walkers on foot.</summary>
+    /// <summary>Every loop of a level: vehicles on the roads (optionally kept to <paramref name="roads"/>), walkers and pedestrians on foot.</summary>
     public static List<GameObject> Place(Engine engine, IReadOnlyList<TrafficLoop> loops, NavGraph? roads = null)
     {
         var placed = new List<GameObject>();
-        int vehicles = 0, walkers = 0;
+        int vehicles = 0, walkers = 0, pedestrians = 0;
         foreach (var loop in loops)
         {
             if (loop.Path.Count == 0) continue;
-            placed.Add(loop.Kind == TrafficKind.Vehicle
-                ? Vehicle(engine, VehicleCycle[vehicles % VehicleCycle.Length], vehicles++, loop.Path, loop.Speed, roads)
-                : Walker(engine, walkers++, loop.Path));
+            placed.Add(loop.Kind switch
+            {
+                TrafficKind.Walker => Walker(engine, walkers++, loop.Path),
+                TrafficKind.Pedestrian => Pedestrian(engine, pedestrians++, loop.Path, loop.Speed),
+                _ => Vehicle(engine, loop.Kind, vehicles++, loop.Path, loop.Speed, roads),
+            });
         }
         return placed;
     }
 
     /// <summary>A traffic vehicle at the first point of its loop, heading for the second.</summary>
-    public static GameObject Vehicle(Engine engine, TrafficVehicle kind, int index, IReadOnlyList<Vector3> path, float speed, NavGraph? roads = null)
+    public static GameObject Vehicle(Engine engine, TrafficKind kind, int index, IReadOnlyList<Vector3> path, float speed, NavGraph? roads = null)
     {
         var model = VehicleModel.Of(kind, index);
         var o = engine.CreateObject($"traffic_{kind.ToString().ToLowerInvariant()}_{index}");
@@ -72,7 +72,7 @@ public static class ActorSpawner
         move.path = Waypoints(engine, o.Name, path);
         move.destPoint = path.Count > 1 ? 1 : 0;
         // A bus is long: it takes the next point a little early so it does not cut the corner so hard.
-        move.reachDistance = kind == TrafficVehicle.Bus ? 1.5f : 0.5f;
+        move.reachDistance = kind == TrafficKind.Bus ? 1.5f : 0.5f;
         return o;
     }
 

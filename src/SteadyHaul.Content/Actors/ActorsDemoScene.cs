@@ -28,9 +28,9 @@ public static class ActorsDemoScene
         // Keep to the right on the way out and on the way back, well past the start; the bus sets off on the way back.
         var end = MathF.Min(road.Length - 10, 320);
         ActorSpawner.Place(engine, [
-            new TrafficLoop(TrafficKind.Vehicle, Lap(world, 60, end, 0), 9f),
-            new TrafficLoop(TrafficKind.Vehicle, Lap(world, 60, end, 8), 8f),
-            new TrafficLoop(TrafficKind.Vehicle, Lap(world, 90, end, 30), 7f),
+            new TrafficLoop(TrafficKind.Car, Lap(world, 60, end, 0), 9f),
+            new TrafficLoop(TrafficKind.Van, Lap(world, 60, end, 8), 8f),
+            new TrafficLoop(TrafficKind.Car, Lap(world, 90, end, 30), 7f),
             new TrafficLoop(TrafficKind.Walker, Square(world, road, 38, 9, 4), 0),
         ]);
         ActorSpawner.Pedestrian(engine, 0, Square(world, road, 26, -9, 5), 1.3f);
@@ -57,13 +57,5 @@ public static class ActorsDemoScene
         Side(world, road, at + size, side + MathF.Sign(side) * size), Side(world, road, at, side + MathF.Sign(side) * size),
     ];
 
-    /// <summary>A point on the ground beside the road: positive <paramref name="lateral"/> is to the right going along it.</summary>
-    private static Vector3 Side(BuiltWorld world, Road road, float distance, float lateral)
-    {
-        var p = road.PointAt(distance);
-        var t = road.TangentAt(distance);
-        var right = Vector3.Normalize(new Vector3(t.Z, 0, -t.X));
-        var q = p + right * lateral;
-        return new Vector3(q.X, world.SurfaceHeightAt(q.X, q.Z), q.Z);
-    }
+    private static Vector3 Side(BuiltWorld world, Road road, float distance, float lateral) => RoadSide.At(world, road, distance, lateral);
 }

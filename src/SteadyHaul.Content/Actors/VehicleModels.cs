@@ -1,9 +1,8 @@
 using System.Numerics;
+using SteadyHaul.Content.Levels;
 using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Content.Actors;
-
-public enum TrafficVehicle { Car, Van, Bus }
 
 /// <summary>One traffic vehicle's shape: body size, wheel placement and paint. The body sits on its wheels; the origin is on the ground.</summary>
 public sealed record VehicleModel(Vector3 BodySize, float WheelRadius, float WheelBase, float Track, Rgba Paint, Rgba Glass)
@@ -42,10 +41,10 @@ public sealed record VehicleModel(Vector3 BodySize, float WheelRadius, float Whe
         return m.Build();
     }
 
-    public static VehicleModel Of(TrafficVehicle kind, int variant) => kind switch
+    public static VehicleModel Of(TrafficKind kind, int variant) => kind switch
     {
-        TrafficVehicle.Car => new(new Vector3(1.8f, 1.4f, 4.2f), 0.34f, 2.6f, 1.6f, CarPaints[variant % CarPaints.Length], Glass0),
-        TrafficVehicle.Van => new(new Vector3(2.0f, 2.2f, 5.2f), 0.38f, 3.2f, 1.8f, Rgba.FromHex(0xE8E8E0), Glass0),
+        TrafficKind.Car => new(new Vector3(1.8f, 1.4f, 4.2f), 0.34f, 2.6f, 1.6f, CarPaints[variant % CarPaints.Length], Glass0),
+        TrafficKind.Van => new(new Vector3(2.0f, 2.2f, 5.2f), 0.38f, 3.2f, 1.8f, Rgba.FromHex(0xE8E8E0), Glass0),
         _ => new(new Vector3(2.5f, 3.0f, 10.5f), 0.5f, 6.4f, 2.2f, Rgba.FromHex(0xE2A41B), Glass0),
     };
 

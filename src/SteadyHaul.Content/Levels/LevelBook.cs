@@ -1,3 +1,4 @@
+using System.Numerics;
 using SteadyHaul.Game.Flow;
 
 namespace SteadyHaul.Content.Levels;
@@ -14,10 +15,11 @@ public sealed class LevelBook
 
     /// <summary>Loads the levels, or throws a <see cref="LevelFormatException"/> listing every problem.</summary>
     /// <param name="routeExists">Whether the maps have that route; null skips the check.</param>
-    public static LevelBook Load(IEnumerable<LevelDefinition> levels, Func<RouteRef, bool>? routeExists = null)
+    /// <param name="onRoad">Whether a point of a map (by number) lies on one of its roads; null skips the check.</param>
+    public static LevelBook Load(IEnumerable<LevelDefinition> levels, Func<RouteRef, bool>? routeExists = null, Func<int, Vector3, bool>? onRoad = null)
     {
         var list = levels.ToList();
-        var problems = LevelValidator.Check(list, routeExists);
+        var problems = LevelValidator.Check(list, routeExists, onRoad);
         if (problems.Count > 0) throw new LevelFormatException(problems);
         return new LevelBook(list);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SteadyHaul.Content.Maps;
 
 namespace SteadyHaul.Content.Levels;
@@ -11,6 +12,14 @@ public static class LevelRoutes
 
     /// <summary>The route on its built world (builds the map's world on first use).</summary>
     public static MapRoute Resolve(RouteRef route) => GameMaps.Get(route.Map).Route(route.Index);
+
+    /// <summary>Whether (x, z) of the point lies on the surface of one of the map's roads (builds the map's world on first use).</summary>
+    public static bool OnRoad(int map, Vector3 point)
+    {
+        foreach (var road in GameMaps.Get(map).World.Roads)
+            if (road.Nearest(point.X, point.Z).Lateral <= road.HalfWidth) return true;
+        return false;
+    }
 
     public static LevelPose ToLevelPose(this RoutePose pose) => new(pose.Position, pose.Rotation);
 }

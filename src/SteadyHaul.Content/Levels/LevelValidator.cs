@@ -16,8 +16,16 @@ public static class LevelValidator
     /// <summary>Two levels of one map choice start (and end) at least this far apart: each has its own place.</summary>
     public const float MinApart = 5f;
 
+    /// <summary>
+    /// No traffic waypoint comes nearer the start than this: the rig and its trolley stand there
+    /// through the cargo pop-up, and a car driving through them would knock the load off before the drive.
+    /// </summary>
+    public const float TrafficStartClearance = 30f;
+
     /// <param name="routeExists">Whether the maps have that route; null skips the check.</param>
-    public static IReadOnlyList<string> Check(IEnumerable<LevelDefinition?> levels, Func<RouteRef, bool>? routeExists = null)
+    /// <param name="onRoad">Whether a point of a map (by number) lies on one of its roads; null skips the check.</param>
+    public static IReadOnlyList<string> Check(IEnumerable<LevelDefinition?> levels, Func<RouteRef, bool>? routeExists = null,
+        Func<int, Vector3, bool>? onRoad = null)
     {
         var problems = new List<string>();
         var byPlace = new Dictionary<(int SelectMap, int Level), LevelDefinition>();
@@ -43,7 +51,7 @@ public static class LevelValidator
                 problems.Add($"{level.Label}: defined twice");
                 continue;
             }
-            CheckLevel(level, routeExists, problems);
+            CheckLevel(level, routeExists, onRoad, problems);
         }
 
         for (var map = MapChoice.First; map <= MapChoice.Last; map++)
@@ -54,7 +62,7 @@ public static class LevelValidator
         return problems;
     }
 
-    private static void CheckLevel(LevelDefinition level, Func<RouteRef, bool>? routeExists, List<string> problems)
+    private static void CheckLevel(LevelDefinition level, Func<RouteRef, bool>? routeExists, Func<int, Vector3, bool>? onRoad, List<string> problems)
     {
         void Problem(string field, string what) => problems.Add($"{level.Label}: {field}: {what}");
 
@@ -75,7 +83,7 @@ public static class LevelValidator
 
         CheckGates(level, Problem);
         CheckEnd(level, Problem);
-        CheckTraffic(level, Problem);
+        CheckTraffic(level, onRoad, Problem);
     }
 
     private static void CheckGates(LevelDefinition level, Action<string, string> problem)
@@ -118,7 +126,7 @@ public static class LevelValidator
             problem("end point", "its radius reaches the start, so the level would end at once");
     }
 
-    private static void CheckTraffic(LevelDefinition level, Action<string, string> problem)
+    private static void CheckTraffic(LevelDefinition level, Func<int, Vector3, bool>? onRoad, Action<string, string> problem)
     {
         if (level.Traffic is null)
         {
@@ -136,8 +144,19 @@ public static class LevelValidator
             }
             var count = loop.Path?.Count ?? 0;
             if (count < 2) problem(field, $"{count} waypoint{(count == 1 ? "" : "s")} given, a loop needs at least 2");
+            var map = MapChoice.MapOf(level.SelectMap);
             for (var j = 0; j < count; j++)
-                if (!IsFinite(loop.Path![j])) problem(field, $"waypoint {j + 1} is not a finite point");
+            {
+                var p = loop.Path![j];
+                if (!IsFinite(p))
+                {
+                    problem(field, $"waypoint {j + 1} is not a finite point");
+                    continue;
+                }
+                if (loop.IsVehicle && onRoad is not null && !onRoad(map, p)) problem(field, $"waypoint {j + 1} is off the road");
+                if (IsFinite(level.Start.Position) && FlatDistance(p, level.Start.Position) is var d && d < TrafficStartClearance)
+                    problem(field, $"waypoint {j + 1} is {d:0.#} m from the start (at least {TrafficStartClearance:0} m)");
+            }
             if (!IsPositive(loop.Speed)) problem(field, $"speed {loop.Speed} is not positive");
         }
     }
@@ -169,6 +188,8 @@ public static class LevelValidator
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         return MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
     }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private static bool Near(Vector3 a, Vector3 b) => IsFinite(a) && IsFinite(b) && Vector3.Distance(a, b) < MinApart;
 

@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _sensorFilter = new SensorFilter(this, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _sensorFilter;
         _world.BroadPhaseFilter = _pairFilter;
+        _world.DynamicTree.Filter = _pairFilter.KeepInTree;
         _world.PreSubStep += OnPreSubStep;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
@@ -85,11 +86,23 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Above this many awake bodies a step runs on Jitter's worker threads. Small worlds step faster on
-    /// one thread, and single-threaded worlds of parallel tests don't wait for each other. Results are
-    /// identical either way (deterministic solve mode).
+    /// Above this many awake moving bodies a step runs on Jitter's worker threads. Small worlds step
+    /// faster on one thread, and single-threaded worlds of parallel tests don't wait for each other.
+    /// Static bodies don't count: a map's hundreds of them stay awake for a second after a load but cost
+    /// the step almost nothing. Results are identical either way (deterministic solve mode).
     /// </summary>
     public int MultiThreadThreshold { get; set; } = 48;
+
+    /// <summary>
+    /// Static–static shape pairs are left out of the broad phase (they never touch). Turning it off
+    /// brings back Jitter's own filter, for comparisons; set it before the scene's first step, as it is
+    /// read when shapes enter the broad phase.
+    /// </summary>
+    public bool SkipStaticPairs
+    {
+        get => _pairFilter.SkipStaticPairs;
+        set => _pairFilter.SkipStaticPairs = value;
+    }
 
     /// <summary>Wall-clock milliseconds of the last step (for benchmarks and the debug overlay).</summary>
     public double LastStepMilliseconds { get; private set; }
@@ -124,7 +137,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         _stepping = true;
         SubstepIndex = 0;
-        try { _world.Step(dt, multiThread: _world.RawData.ActiveRigidBodies.Length > MultiThreadThreshold); }
+        try { _world.Step(dt, multiThread: AwakeMovingBodyCount > MultiThreadThreshold); }
         finally { _stepping = false; }
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         StepCount++;

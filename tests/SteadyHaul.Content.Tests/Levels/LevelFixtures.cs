@@ -11,6 +11,9 @@ internal static class LevelFixtures
 
     public static bool RouteExists(RouteRef r) => r.Map is >= 1 and <= 3 && r.Index is >= 1 and <= RoutesPerMap;
 
+    /// <summary>Every map has a road 40 m wide along x, 30 m to the side of each level's start.</summary>
+    public static bool OnRoad(int map, Vector3 p) => map is >= 1 and <= 3 && MathF.Abs(p.Z - MathF.Floor(p.Z / 100f) * 100f - 30f) <= 20f;
+
     public static List<LevelDefinition> All()
     {
         var levels = new List<LevelDefinition>();
@@ -34,7 +37,7 @@ internal static class LevelFixtures
             Route = new RouteRef(MapChoice.MapOf(selectMap), level),
             CheckpointGates = gates,
             End = new EndPoint(start + new Vector3(700f, 0, 0), Radius: 6f),
-            Traffic = [new TrafficLoop(TrafficKind.Vehicle, [start + new Vector3(0, 0, 30), start + new Vector3(300, 0, 30)], Speed: 8f)],
+            Traffic = [new TrafficLoop(TrafficKind.Car, [start + new Vector3(0, 0, 30), start + new Vector3(300, 0, 30)], Speed: 8f)],
         };
     }
 

@@ -47,6 +47,14 @@ public sealed class LevelValidatorTests
             ["map 2 level 7: traffic 1: 1 waypoint given, a loop needs at least 2"]),
         ["traffic standing still"] = (() => [.. With(5, 5, l => l with { Traffic = [.. l.Traffic, l.Traffic[0] with { Speed = 0 }] })],
             ["map 5 level 5: traffic 2: speed 0 is not positive"]),
+        ["car off the road"] = (() => [.. With(1, 4, l => l with { Traffic = [l.Traffic[0] with { Path = [l.Traffic[0].Path[0], l.Start.Position + new Vector3(300, 0, 60)] }] })],
+            ["map 1 level 4: traffic 1: waypoint 2 is off the road"]),
+        ["walker beside the road"] = (() => [.. With(1, 4, l => l with { Traffic = [.. l.Traffic, new TrafficLoop(TrafficKind.Walker, [l.Start.Position + new Vector3(60, 0, 60), l.Start.Position + new Vector3(90, 0, 60)], 0.5f)] })],
+            []),
+        ["bus through the start"] = (() => [.. With(6, 9, l => l with { Traffic = [new TrafficLoop(TrafficKind.Bus, [l.Start.Position + new Vector3(-10, 0, 15), l.Start.Position + new Vector3(300, 0, 15)], 7f)] })],
+            ["map 6 level 9: traffic 1: waypoint 1 is 18 m from the start (at least 30 m)"]),
+        ["pedestrian at the start"] = (() => [.. With(3, 2, l => l with { Traffic = [new TrafficLoop(TrafficKind.Pedestrian, [l.Start.Position + new Vector3(60, 0, 60), l.Start.Position + new Vector3(0, 0, -29.5f)], 1.3f)] })],
+            ["map 3 level 2: traffic 1: waypoint 2 is 29.5 m from the start (at least 30 m)"]),
         ["level left out"] = (() => [.. With(3, 8, _ => null)],
             ["map 3 level 8: missing"]),
         ["level given twice"] = (() => [.. With(1, 3, _ => Level(1, 2) with { Start = LevelPose.Facing(new Vector3(5, 0, 5), 0) })],
@@ -66,14 +74,14 @@ public sealed class LevelValidatorTests
     public void A_broken_level_is_reported_by_level_and_field(string name)
     {
         var (levels, expected) = Broken[name];
-        Assert.Equal(expected, LevelValidator.Check(levels(), RouteExists));
+        Assert.Equal(expected, LevelValidator.Check(levels(), RouteExists, OnRoad));
     }
 
     [Fact]
     public void Sound_levels_load_and_take_their_goal_from_the_tables()
     {
-        Assert.Empty(LevelValidator.Check(All(), RouteExists));
-        var book = LevelBook.Load(All(), RouteExists);
+        Assert.Empty(LevelValidator.Check(All(), RouteExists, OnRoad));
+        var book = LevelBook.Load(All(), RouteExists, OnRoad);
         Assert.Equal(60, book.Count);
         Assert.Equal((600, (int?)null), (book.Find(2, 9)!.TimeLimit, book.Find(2, 9)!.CheckpointCount));
         Assert.Equal(((int?)null, 27), (book.Find(5, 10)!.TimeLimit, book.Find(5, 10)!.CheckpointCount));

@@ -8,7 +8,8 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// <summary>
 /// The sixty levels, laid on the maps' routes: level n of a map choice drives route n of its map,
 /// from the route's start to its end; the checkpoint maps put the table's number of gates along it.
-/// Routes grow longer and harder with their number, and so do the levels.
+/// Routes grow longer and harder with their number, and so do the levels. Each level's traffic
+/// comes from <see cref="PlayTraffic"/>.
 /// </summary>
 public static class PlayLevels
 {
@@ -18,7 +19,7 @@ public static class PlayLevels
     /// <summary>A gate spans the road with room to spare for a swinging trolley.</summary>
     public const float GateWidth = 11f;
 
-    private static readonly Lazy<LevelBook> Book = new(() => LevelBook.Load(Build(), RouteExists));
+    private static readonly Lazy<LevelBook> Book = new(() => LevelBook.Load(Build(), RouteExists, LevelRoutes.OnRoad));
 
     public static LevelBook All => Book.Value;
 
@@ -39,14 +40,16 @@ public static class PlayLevels
         var gates = CheckpointTable.CountFor(selectMap, level) is { } count
             ? route.GatesFor(count).Select(g => new CheckpointGate(new LevelPose(g.Position, g.Rotation), GateWidth)).ToList()
             : [];
+        var start = StartOn(map, route.Start);
         return new LevelDefinition
         {
             SelectMap = selectMap,
             Level = level,
-            Start = StartOn(map, route.Start),
+            Start = start,
             Route = new RouteRef(map.Number, route.Index),
             CheckpointGates = gates,
             End = new EndPoint(route.End, EndRadius),
+            Traffic = PlayTraffic.For(map, route, start.Position),
         };
     }
 

@@ -20,7 +20,7 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// controller with every object it shows and hides: a root per map, the five rigs of the garage
 /// with their cameras, a start marker and a level root (end point, checkpoint gates) per level of
 /// each map choice played here, and the driving screen with its time and checkpoint bars, the cargo
-/// pop-up, the direction arrow and the minimap.
+/// pop-up, the direction arrow and the minimap; the level being played gets its traffic and people.
 /// </summary>
 public static class PlayScene
 {
@@ -60,6 +60,7 @@ public static class PlayScene
         controller.vehicle = new GameObject[VehicleCatalog.Count];
         controller.vehicle_cam = new GameObject[VehicleCatalog.Count];
         var groundHeight = played >= 1 ? GameMaps.Get(played).World.SurfaceHeightAt : (Func<float, float, float>?)null;
+        var crowns = played >= 1 ? GameMaps.Get(played).World.Crowns : null;
         var water = played >= 1 ? new WaterLevels(GameMaps.Get(played).World.Water) : null;
         var rigs = new List<Rig>();
         for (var i = 0; i < VehicleCatalog.Count; i++)
@@ -68,7 +69,7 @@ public static class PlayScene
             rigs.Add(rig);
             water?.Wet(rig);
             controller.vehicle[i] = rigRoot;
-            controller.vehicle_cam[i] = Camera(engine, i, rig, groundHeight);
+            controller.vehicle_cam[i] = Camera(engine, i, rig, groundHeight, crowns);
             controller.vehicle_cam[i].GetComponent<ChaseCameraRig>()!.WaterLevel = water is null ? null : water.LevelAt;
         }
 
@@ -81,6 +82,7 @@ public static class PlayScene
         CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
         PlayHudArrow.Build(engine);
         PlayHudMinimap.Build(hud, RouteOf(engine));
+        if (PlayingLevel(engine) is { } playing && maps.Contains(playing.Route.Map)) PlayActors.Place(engine, playing);
         LevelAutopilot.AttachIfOn(engine);
     }
 
@@ -121,23 +123,25 @@ public static class PlayScene
     }
 
     // The route of the level being played, for the minimap; none for a choice the game does not have.
-    private static IReadOnlyList<Vector3> RouteOf(Engine engine)
-    {
-        var level = PlayLevels.Find(engine.Store.Get(StoreKeys.SelectMap), engine.Store.Get(StoreKeys.SelectLevel));
-        return level is null ? [] : GameMaps.Get(level.Route.Map).Route(level.Route.Index).Points;
-    }
+    private static IReadOnlyList<Vector3> RouteOf(Engine engine) =>
+        PlayingLevel(engine) is { } level ? GameMaps.Get(level.Route.Map).Route(level.Route.Index).Points : [];
 
-    private static GameObject Camera(Engine engine, int index, Rig rig, Func<float, float, float>? groundHeight)
+    private static LevelDefinition? PlayingLevel(Engine engine) =>
+        PlayLevels.Find(engine.Store.Get(StoreKeys.SelectMap), engine.Store.Get(StoreKeys.SelectLevel));
+
+    private static GameObject Camera(Engine engine, int index, Rig rig, Func<float, float, float>? groundHeight, TreeCrowns? crowns)
     {
         var o = engine.CreateObject($"vehicle_cam_{index}");
         o.AddComponent<Camera>().Far = 300f;
         var chase = o.AddComponent<ChaseCameraRig>();
         chase.Target = rig.Vehicle.Transform;
         chase.GroundHeight = groundHeight;
+        chase.SightBlock = crowns is null ? null : crowns.FirstHit;
         // Far enough back to see the whole rig and the road beyond it over the trolley.
         chase.FarView = new ChaseViewSettings(Distance: 15f, Height: 6f, LookAhead: 5f, LookHeight: 1.5f, FieldOfViewDegrees: 60f);
         chase.NearView = new ChaseViewSettings(Distance: 9f, Height: 9f, LookAhead: 0f, LookHeight: 0.5f, FieldOfViewDegrees: 60f);
         chase.CabOffset = rig.CabEye;
+        chase.HiddenInCab.AddRange(rig.HiddenInCab);
         return o;
     }
 }
