@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Audio;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
@@ -274,6 +275,7 @@ public static class VehicleFactory
         o.AddComponent<MeshRenderer>().Mesh = VehicleModels.Cargo(kind);
         var piece = o.AddComponent<CargoPiece>();
         piece.Kind = kind;
+        o.AddComponent<CargoThud>().Pitch = CargoThud.PitchFor(s.Mass);
         vehicle.MovesWith.Add(rb);
         return piece;
     }

@@ -112,7 +112,7 @@ public static class TestDriveScene
             controller.Handbrake = cmd.Handbrake;
         };
 
-        rig.Vehicle.AddComponent<EngineNote>().Vehicle = rig.Controller;
+        VehicleSounds.Attach(rig);
 
         var drive = driver.AddComponent<TestDriveController>();
         drive.Rig = rig;
