@@ -16,7 +16,6 @@ public static class SoundSynth
         yield return (SoundNames.Horn, HornSound());
         yield return (SoundNames.Win, Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.13f, 0.5f));
         yield return (SoundNames.Lose, Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.18f, 0.7f));
-        yield return (SoundNames.Engine, EngineLoop());
         yield return (SoundNames.Crash, NoiseBurst(0.35f, 900f, 1));
         yield return (SoundNames.Thud, NoiseBurst(0.18f, 250f, 2));
         yield return (SoundNames.MenuTune, Tune());
@@ -70,23 +69,6 @@ public static class SoundSynth
             }
         }
         return s;
-    }
-
-    /// <summary>One second of a diesel idle at 60 Hz firing, seamless when looped; pitch follows the speed.</summary>
-    private static short[] EngineLoop()
-    {
-        var s = Buffer(1f);
-        var rng = new Random(7);
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = (float)i / SampleRate;
-            var phase = (t * 60f) % 1f;
-            var pulse = MathF.Exp(-phase * 9f);
-            var body = MathF.Sin(MathF.Tau * 60 * t) * 0.35f + MathF.Sin(MathF.Tau * 120 * t) * 0.2f + MathF.Sin(MathF.Tau * 30 * t) * 0.15f;
-            var grit = ((float)rng.NextDouble() * 2 - 1) * 0.12f * pulse;
-            s[i] = ToSample((body * (0.5f + 0.5f * pulse) + grit) * 0.6f);
-        }
-        return Smooth(s, 4);
     }
 
     private static short[] NoiseBurst(float seconds, float cutoff, int seed)

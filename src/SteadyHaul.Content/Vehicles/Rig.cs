@@ -24,6 +24,9 @@ public sealed class Rig
     /// <summary>Where the driver's eye is, in the vehicle's own frame (for a cab camera).</summary>
     public Vector3 CabEye { get; init; }
 
+    /// <summary>Parts of the vehicle that would block the cab view from the driver's seat.</summary>
+    public IReadOnlyList<GameObject> HiddenInCab { get; init; } = [];
+
     public IEnumerable<RigidBody> CargoBodies => Cargo.Select(c => c.GetComponent<RigidBody>()!);
 
     public bool AnyCargoTouchedGround => Cargo.Any(c => c.HasTouchedGround);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Audio;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
@@ -29,7 +30,7 @@ public static class VehicleFactory
     {
         var d = VehicleCatalog.Vehicles[vehicleIndex];
         if (paint is { } p) d = d with { Paint = p };
-        var (vehicle, controller, hitchLocal, cabEye) = BuildVehicle(engine, d, position, rotation);
+        var (vehicle, controller, hitchLocal, cabEye, hiddenInCab) = BuildVehicle(engine, d, position, rotation);
         GameObject? trolley = null;
         var cargo = new List<CargoPiece>();
         if (trolleyIndex >= 0)
@@ -39,7 +40,7 @@ public static class VehicleFactory
             trolley = BuildTrolley(engine, t, hitch, position.Y, rotation, controller, hitchLocal, out var bedTop);
             if (cargoSet >= 0) LoadCargo(engine, VehicleCatalog.CargoSets[cargoSet], t, trolley.Transform, bedTop, cargo, controller);
         }
-        return new Rig(vehicle, controller, trolley, cargo) { CabEye = cabEye };
+        return new Rig(vehicle, controller, trolley, cargo) { CabEye = cabEye, HiddenInCab = hiddenInCab };
     }
 
     /// <summary>
@@ -57,7 +58,7 @@ public static class VehicleFactory
     /// <summary>The chassis bottom in the vehicle's local space.</summary>
     internal static float FloorY(VehicleDefinition d) => -(Travel - StaticSag) - d.RearRadius + 0.35f;
 
-    private static (GameObject, VehicleController, Vector3 Hitch, Vector3 CabEye) BuildVehicle(Engine engine, VehicleDefinition d, Vector3 ground, Quaternion rotation)
+    private static (GameObject, VehicleController, Vector3 Hitch, Vector3 CabEye, List<GameObject> HiddenInCab) BuildVehicle(Engine engine, VehicleDefinition d, Vector3 ground, Quaternion rotation)
     {
         var root = engine.CreateObject(d.Name);
         root.Tag = Tags.Player;
@@ -85,7 +86,7 @@ public static class VehicleFactory
         rb.AngularDamping = 0.02f;
 
         var body = root.AddComponent<MeshRenderer>();
-        body.Mesh = VehicleModels.Body(d, floorY);
+        body.Mesh = VehicleModels.Body(d, floorY, withExhaust: false);
 
         var c = root.AddComponent<VehicleController>();
         c.MaxSpeed = d.MaxSpeedKmh;
@@ -98,6 +99,15 @@ public static class VehicleFactory
         c.EngineBraking = d.Mass * 0.3f;
         c.MaxSteerAngle = d.Style == VehicleStyle.Tractor ? 38f : 33f;
         c.DamageTinted.Add(body);
+        var hiddenInCab = new List<GameObject>();
+        if (VehicleModels.Exhaust(d, floorY) is { } exhaustMesh)
+        {
+            var exhaust = engine.CreateObject("exhaust", root.Transform);
+            var stack = exhaust.AddComponent<MeshRenderer>();
+            stack.Mesh = exhaustMesh;
+            c.DamageTinted.Add(stack);
+            hiddenInCab.Add(exhaust);
+        }
 
         var k = d.Mass * 9.81f / 4f / StaticSag;
         var damper = 0.7f * MathF.Sqrt(k * d.Mass / 4f);
@@ -107,7 +117,7 @@ public static class VehicleFactory
         AddWheel(engine, root, c, d, front: false, left: false, k, damper);
         // The driver's eye: high in the cab, near its windscreen.
         var cabEye = new Vector3(0, floorY + 0.5f + cabH * 0.7f, cabZ + 0.5f);
-        return (root, c, new Vector3(0, floorY + 0.2f, -half - 0.35f), cabEye);
+        return (root, c, new Vector3(0, floorY + 0.2f, -half - 0.35f), cabEye, hiddenInCab);
     }
 
     private static void AddWheel(Engine engine, GameObject root, VehicleController c, VehicleDefinition d, bool front, bool left, float k, float damper)
@@ -265,6 +275,7 @@ public static class VehicleFactory
         o.AddComponent<MeshRenderer>().Mesh = VehicleModels.Cargo(kind);
         var piece = o.AddComponent<CargoPiece>();
         piece.Kind = kind;
+        o.AddComponent<CargoThud>().Pitch = CargoThud.PitchFor(s.Mass);
         vehicle.MovesWith.Add(rb);
         return piece;
     }

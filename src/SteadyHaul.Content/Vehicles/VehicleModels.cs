@@ -12,8 +12,11 @@ public static class VehicleModels
     private static readonly Rgba HeadLight = Rgba.FromHex(0xFFF6C8);
     private static readonly Rgba TailLight = Rgba.FromHex(0xE0322B);
 
-    /// <summary>The body; <paramref name="floorY"/> is the chassis bottom in the vehicle's local space.</summary>
-    public static MeshData Body(VehicleDefinition d, float floorY)
+    /// <summary>
+    /// The body; <paramref name="floorY"/> is the chassis bottom in the vehicle's local space. Without
+    /// <paramref name="withExhaust"/> a tractor's exhaust stack is left for <see cref="Exhaust"/>.
+    /// </summary>
+    public static MeshData Body(VehicleDefinition d, float floorY, bool withExhaust = true)
     {
         var b = new MeshBuilder();
         var half = d.BodyLength / 2;
@@ -25,7 +28,7 @@ public static class VehicleModels
                 b.Box(new Vector3(0, floorY + 0.75f, half * 0.45f), new Vector3(0.8f, 0.6f, half * 1.05f), d.Paint);
                 b.Box(new Vector3(0, floorY + 1.1f, half * 0.45f), new Vector3(0.7f, 0.1f, half * 1.0f), d.Paint.Scaled(1.1f));
                 Cab(b, new Vector3(0, floorY + 0.55f, -half * 0.45f), new Vector3(w * 0.8f, 1.45f, 1.3f), d);
-                b.Cylinder(new Vector3(0.25f, floorY + 1.5f, half * 0.75f), 0.05f, 0.9f, 6, Dark);
+                if (withExhaust) ExhaustStack(b, d, floorY);
                 var guard = d.RearRadius * 2.1f;
                 b.Box(new Vector3(w * 0.62f, floorY + d.RearRadius * 1.6f, -d.WheelBase / 2), new Vector3(0.4f, 0.08f, guard), d.Paint);
                 b.Box(new Vector3(-w * 0.62f, floorY + d.RearRadius * 1.6f, -d.WheelBase / 2), new Vector3(0.4f, 0.08f, guard), d.Paint);
@@ -51,6 +54,18 @@ public static class VehicleModels
         }
         return b.Build();
     }
+
+    /// <summary>The exhaust stack standing on a tractor's bonnet, as a mesh of its own (none for other vehicles).</summary>
+    public static MeshData? Exhaust(VehicleDefinition d, float floorY)
+    {
+        if (d.Style != VehicleStyle.Tractor) return null;
+        var b = new MeshBuilder();
+        ExhaustStack(b, d, floorY);
+        return b.Build();
+    }
+
+    private static void ExhaustStack(MeshBuilder b, VehicleDefinition d, float floorY) =>
+        b.Cylinder(new Vector3(0.25f, floorY + 1.5f, d.BodyLength / 2 * 0.75f), 0.05f, 0.9f, 6, Dark);
 
     private static void Cab(MeshBuilder b, Vector3 bottom, Vector3 size, VehicleDefinition d)
     {

@@ -29,6 +29,10 @@ public sealed class BuiltWorld
     public IReadOnlyList<FieldArea> Fields => Site.Fields;
     public IReadOnlyList<PlacedProp> Props { get; }
 
+    /// <summary>The tree crowns, for lines of sight (built on first use).</summary>
+    public TreeCrowns Crowns => _crowns ??= new TreeCrowns(Props);
+    private TreeCrowns? _crowns;
+
     /// <summary>Square tiles of terrain with the roads, fields and props over them.</summary>
     public IReadOnlyList<WorldChunk> TerrainChunks { get; }
     public IReadOnlyList<WorldChunk> WaterChunks { get; }

@@ -26,7 +26,8 @@ public static class PropShapes
         mesh.Transform = saved;
     }
 
-    private static float Scale(PlacedProp p) => 0.75f + 0.12f * (p.Variant % 5);
+    /// <summary>Size of a tree or rock against its style, by variant.</summary>
+    internal static float Scale(PlacedProp p) => 0.75f + 0.12f * (p.Variant % 5);
 
     private static void Conifer(MeshBuilder m, PlacedProp p, List<ColliderBox> boxes)
     {

@@ -5,8 +5,10 @@ using SteadyHaul.Platform.Audio;
 namespace SteadyHaul.Desktop.Audio;
 
 /// <summary>
-/// Plays named clips on the sound device. Without a device it logs one line and stays silent.
-/// Looping sounds are restarted when they end, which leaves a gap of up to one frame.
+/// Plays named clips and sample streams on the sound device. Without a device it logs one line and
+/// stays silent. One-shot clips play as raylib sounds; looping clips and sample sources play as
+/// streams refilled every frame, so a loop wraps without a gap and a synthesised sound runs on
+/// seamlessly.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -15,7 +17,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly GameLog _log;
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _handles = new();
-    private readonly List<Voice> _voices = new();
+    private readonly Dictionary<int, StreamVoice> _streams = new();
+    private readonly List<StreamVoice> _feeding = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private int _nextHandle = 1;
     private long _plays;
@@ -50,10 +53,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
-        var clip = new Clip(sound);
-        var voice = new Voice(sound, isAlias: false);
-        clip.Voices.Add(voice);
-        _voices.Add(voice);
+        var clip = new Clip(sound, samples, sampleRate);
+        clip.Voices.Add(new Voice(sound, isAlias: false));
         _clips[name] = clip;
     }
 
@@ -65,12 +66,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (_reportedMissing.Add(clip)) _log.Warn($"Sound '{clip}' is not registered; it stays silent.");
             return 0;
         }
+        if (loop) return StartStream(new ClipLoop(c.Samples, c.SampleRate), volume, pitch);
         var voice = FreeVoice(c);
         if (voice.Handle != 0) _handles.Remove(voice.Handle);
-        var handle = _nextHandle;
-        _nextHandle = _nextHandle == int.MaxValue ? 1 : _nextHandle + 1;
+        var handle = NextHandle();
         voice.Handle = handle;
-        voice.Loop = loop;
         voice.StartedAt = ++_plays;
         _handles[handle] = voice;
         Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
@@ -79,47 +79,75 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return handle;
     }
 
+    public int PlayStream(ISampleSource source, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!Ready || source.SampleRate <= 0) return 0;
+        return StartStream(source, volume, 1f);
+    }
+
+    private int StartStream(ISampleSource source, float volume, float pitch)
+    {
+        var voice = new StreamVoice(source, NextHandle(), volume, ValidPitch(pitch));
+        _streams[voice.Handle] = voice;
+        _feeding.Add(voice);
+        return voice.Handle;
+    }
+
+    private int NextHandle()
+    {
+        var handle = _nextHandle;
+        _nextHandle = _nextHandle == int.MaxValue ? 1 : _nextHandle + 1;
+        return handle;
+    }
+
     private Voice FreeVoice(Clip clip)
     {
         foreach (var v in clip.Voices)
-            if (!v.Loop && !Raylib.IsSoundPlaying(v.Sound)) return v;
+            if (!Raylib.IsSoundPlaying(v.Sound)) return v;
         if (clip.Voices.Count < MaxVoicesPerClip)
         {
             var alias = new Voice(Raylib.LoadSoundAlias(clip.Source), isAlias: true);
             clip.Voices.Add(alias);
-            _voices.Add(alias);
             return alias;
         }
-        // Every voice is busy: the one-shot that started first gives way.
-        Voice? oldest = null;
+        // Every voice is busy: the one that started first gives way.
+        var oldest = clip.Voices[0];
         foreach (var v in clip.Voices)
-            if (!v.Loop && (oldest is null || v.StartedAt < oldest.StartedAt)) oldest = v;
-        var taken = oldest ?? clip.Voices[0];
-        Raylib.StopSound(taken.Sound);
-        return taken;
+            if (v.StartedAt < oldest.StartedAt) oldest = v;
+        Raylib.StopSound(oldest.Sound);
+        return oldest;
     }
 
     public void Stop(int handle)
     {
+        if (_streams.Remove(handle, out var stream))
+        {
+            _feeding.Remove(stream);
+            stream.Dispose();
+            return;
+        }
         if (!_handles.Remove(handle, out var voice)) return;
         voice.Handle = 0;
-        voice.Loop = false;
         Raylib.StopSound(voice.Sound);
     }
 
     public void SetVolume(int handle, float volume)
     {
-        if (_handles.TryGetValue(handle, out var voice)) Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
+        if (_streams.TryGetValue(handle, out var stream)) stream.SetVolume(volume);
+        else if (_handles.TryGetValue(handle, out var voice)) Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
     }
 
     public void SetPitch(int handle, float pitch)
     {
-        if (_handles.TryGetValue(handle, out var voice)) Raylib.SetSoundPitch(voice.Sound, ValidPitch(pitch));
+        if (_streams.TryGetValue(handle, out var stream)) stream.SetPitch(ValidPitch(pitch));
+        else if (_handles.TryGetValue(handle, out var voice)) Raylib.SetSoundPitch(voice.Sound, ValidPitch(pitch));
     }
 
     public bool IsPlaying(int handle) =>
-        _handles.TryGetValue(handle, out var voice) && (voice.Loop || Raylib.IsSoundPlaying(voice.Sound));
+        _streams.ContainsKey(handle) || (_handles.TryGetValue(handle, out var voice) && Raylib.IsSoundPlaying(voice.Sound));
 
+    /// <summary>Once a frame: the listener volume, and fresh samples for every stream the device has drawn on.</summary>
     public void Update(float listenerVolume)
     {
         if (!Ready) return;
@@ -129,11 +157,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             _listenerVolume = v;
             Raylib.SetMasterVolume(v);
         }
-        for (var i = 0; i < _voices.Count; i++)
-        {
-            var voice = _voices[i];
-            if (voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
-        }
+        for (var i = 0; i < _feeding.Count; i++) _feeding[i].Feed();
     }
 
     private static float ValidPitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 8f) : 1f;
@@ -144,7 +168,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var v in clip.Voices)
         {
             if (v.Handle != 0) _handles.Remove(v.Handle);
-            _voices.Remove(v);
             if (v.IsAlias) Raylib.UnloadSoundAlias(v.Sound);
         }
         Raylib.UnloadSound(clip.Source);
@@ -153,6 +176,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         if (!_opened) return;
+        foreach (var stream in _feeding) stream.Dispose();
+        _feeding.Clear();
+        _streams.Clear();
         foreach (var name in _clips.Keys.ToArray()) UnloadClip(name);
         if (Ready) Raylib.CloseAudioDevice();
         _opened = false;

@@ -9,6 +9,5 @@ internal sealed class Voice(Sound sound, bool isAlias)
     public bool IsAlias { get; } = isAlias;
     /// <summary>The handle the game holds for the current play; 0 when free.</summary>
     public int Handle { get; set; }
-    public bool Loop { get; set; }
     public long StartedAt { get; set; }
 }

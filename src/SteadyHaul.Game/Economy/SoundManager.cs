@@ -1,6 +1,7 @@
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Game.Economy;
 
@@ -101,9 +102,13 @@ public sealed class SoundManager : Component
 
     public void privacyPolicy() => links.OpenPrivacyPage(Engine);
 
-    // Effects and the driving music follow the menu's switch: they sound while it reads 1 ("on").
-    // Only the menu music keeps the reversed test above, because the menu calls it before storing 1.
-    private bool SoundOn => Engine.Store.Get(StoreKeys.Sound) == 1;
+    /// <summary>
+    /// Effects and the driving music follow the menu's switch: they sound while it reads 1 ("on").
+    /// Only the menu music keeps the reversed test above, because the menu calls it before storing 1.
+    /// </summary>
+    public static bool EffectsOn(IKeyValueStore store) => store.Get(StoreKeys.Sound) == 1;
+
+    private bool SoundOn => EffectsOn(Engine.Store);
 
     private void PlayIfSoundOn(AudioSource? source)
     {

@@ -7,7 +7,6 @@ public static class SoundNames
     public const string Horn = "horn";
     public const string Win = "win";
     public const string Lose = "lose";
-    public const string Engine = "engine";
     public const string Crash = "crash";
     public const string Thud = "thud";
     public const string MenuTune = "menu_tune";

@@ -2,7 +2,10 @@ using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Platform.Audio;
 
-/// <summary>Plays a named clip through the engine's audio backend; stops when its object goes inactive.</summary>
+/// <summary>
+/// Plays a named clip, or a stream of samples made as it plays, through the engine's audio backend;
+/// stops when its object goes inactive.
+/// </summary>
 public sealed class AudioSource : Component
 {
     private int _handle;
@@ -10,6 +13,8 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
 
     public string Clip { get; set; } = "";
+    /// <summary>When set, plays this instead of <see cref="Clip"/>, until stopped.</summary>
+    public ISampleSource? Stream { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 
@@ -38,7 +43,8 @@ public sealed class AudioSource : Component
     public void Play()
     {
         Stop();
-        if (Clip.Length > 0) _handle = Engine.Audio.Play(Clip, _volume, Loop, _pitch);
+        if (Stream is not null) _handle = Engine.Audio.PlayStream(Stream, _volume);
+        else if (Clip.Length > 0) _handle = Engine.Audio.Play(Clip, _volume, Loop, _pitch);
     }
 
     public void Stop()

@@ -8,6 +8,9 @@ public interface IAudioBackend
 
     /// <summary>Starts a sound; returns a handle for <see cref="Stop"/> and <see cref="SetVolume"/>, or 0 when nothing plays.</summary>
     int Play(string clip, float volume, bool loop, float pitch = 1f);
+
+    /// <summary>Starts a sound whose samples the source makes as it plays; it sounds until stopped. Returns a handle, or 0 when nothing plays.</summary>
+    int PlayStream(ISampleSource source, float volume);
     void Stop(int handle);
     void SetVolume(int handle, float volume);
     void SetPitch(int handle, float pitch);
@@ -20,6 +23,7 @@ public sealed class SilentAudio : IAudioBackend
 {
     public void RegisterClip(string name, short[] samples, int sampleRate) { }
     public int Play(string clip, float volume, bool loop, float pitch = 1f) => 0;
+    public int PlayStream(ISampleSource source, float volume) => 0;
     public void Stop(int handle) { }
     public void SetVolume(int handle, float volume) { }
     public void SetPitch(int handle, float pitch) { }

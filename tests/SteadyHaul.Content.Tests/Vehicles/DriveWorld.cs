@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Platform;
+using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Physics;
 
@@ -9,7 +10,7 @@ namespace SteadyHaul.Content.Tests.Vehicles;
 /// <summary>A flat test world: a 400 m ground mesh tagged "ground", a road strip on it, and one rig.</summary>
 internal sealed class DriveWorld : IDisposable
 {
-    public DriveWorld(int vehicle, int trolley = -1, int cargo = -1, Action<Engine>? extra = null)
+    public DriveWorld(int vehicle, int trolley = -1, int cargo = -1, Action<Engine>? extra = null, IAudioBackend? audio = null)
     {
         Rig rig = null!;
         Host = new HeadlessHost(s => s.Register("drive", e =>
@@ -24,7 +25,7 @@ internal sealed class DriveWorld : IDisposable
             road.AddComponent<BoxCollider>().Size = new Vector3(8, 0.01f, 300);
             extra?.Invoke(e);
             rig = VehicleFactory.Spawn(e, vehicle, trolley, new Vector3(0, 0.01f, -120), Quaternion.Identity, cargo);
-        }));
+        }), audio: audio);
         Host.Start("drive");
         Rig = rig;
         Settle();

@@ -32,6 +32,8 @@ public sealed class RecordingAudio : IAudioBackend
         return Started.Count;
     }
 
+    public int PlayStream(ISampleSource source, float volume) => Play("(stream)", volume, loop: true);
+
     public void Stop(int handle)
     {
         if (_voices.TryGetValue(handle, out var v)) v.Playing = false;

@@ -33,7 +33,7 @@ public static class PlayRig
 
         rig.Vehicle.GetComponent<RigidBody>()!.IsKinematic = true;
         rig.Vehicle.AddComponent<Player>();
-        rig.Vehicle.AddComponent<EngineNote>().Vehicle = rig.Controller;
+        VehicleSounds.Attach(rig);
         AddGuard(engine, rig.Vehicle);
         return (root, rig);
     }

@@ -60,6 +60,7 @@ public static class PlayScene
         controller.vehicle = new GameObject[VehicleCatalog.Count];
         controller.vehicle_cam = new GameObject[VehicleCatalog.Count];
         var groundHeight = played >= 1 ? GameMaps.Get(played).World.SurfaceHeightAt : (Func<float, float, float>?)null;
+        var crowns = played >= 1 ? GameMaps.Get(played).World.Crowns : null;
         var water = played >= 1 ? new WaterLevels(GameMaps.Get(played).World.Water) : null;
         var rigs = new List<Rig>();
         for (var i = 0; i < VehicleCatalog.Count; i++)
@@ -68,7 +69,7 @@ public static class PlayScene
             rigs.Add(rig);
             water?.Wet(rig);
             controller.vehicle[i] = rigRoot;
-            controller.vehicle_cam[i] = Camera(engine, i, rig, groundHeight);
+            controller.vehicle_cam[i] = Camera(engine, i, rig, groundHeight, crowns);
             controller.vehicle_cam[i].GetComponent<ChaseCameraRig>()!.WaterLevel = water is null ? null : water.LevelAt;
         }
 
@@ -128,17 +129,19 @@ public static class PlayScene
     private static LevelDefinition? PlayingLevel(Engine engine) =>
         PlayLevels.Find(engine.Store.Get(StoreKeys.SelectMap), engine.Store.Get(StoreKeys.SelectLevel));
 
-    private static GameObject Camera(Engine engine, int index, Rig rig, Func<float, float, float>? groundHeight)
+    private static GameObject Camera(Engine engine, int index, Rig rig, Func<float, float, float>? groundHeight, TreeCrowns? crowns)
     {
         var o = engine.CreateObject($"vehicle_cam_{index}");
         o.AddComponent<Camera>().Far = 300f;
         var chase = o.AddComponent<ChaseCameraRig>();
         chase.Target = rig.Vehicle.Transform;
         chase.GroundHeight = groundHeight;
+        chase.SightBlock = crowns is null ? null : crowns.FirstHit;
         // Far enough back to see the whole rig and the road beyond it over the trolley.
         chase.FarView = new ChaseViewSettings(Distance: 15f, Height: 6f, LookAhead: 5f, LookHeight: 1.5f, FieldOfViewDegrees: 60f);
         chase.NearView = new ChaseViewSettings(Distance: 9f, Height: 9f, LookAhead: 0f, LookHeight: 0.5f, FieldOfViewDegrees: 60f);
         chase.CabOffset = rig.CabEye;
+        chase.HiddenInCab.AddRange(rig.HiddenInCab);
         return o;
     }
 }

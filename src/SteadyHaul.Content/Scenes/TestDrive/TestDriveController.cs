@@ -145,7 +145,6 @@ public sealed class TestDriveController : Component
     private void OnCargoDown(CargoPiece piece, GameObject other)
     {
         _lost++;
-        Engine.Audio.Play(SoundNames.Thud, 0.8f, loop: false);
         Say(other.Tag == Tags.Water ? "Splash! Cargo in the water" : "Cargo on the ground!", 2.5f);
     }
 

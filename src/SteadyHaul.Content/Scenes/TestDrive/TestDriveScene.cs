@@ -84,9 +84,11 @@ public static class TestDriveScene
         rig3.Target = rig.Vehicle.Transform;
         rig3.GroundHeight = world.SurfaceHeightAt;
         rig3.WaterLevel = water.LevelAt;
+        rig3.SightBlock = world.Crowns.FirstHit;
         // Far enough back to see the whole rig and the road beyond it over the trolley.
         rig3.FarView = new ChaseViewSettings(Distance: 15f, Height: 6f, LookAhead: 5f, LookHeight: 1.5f, FieldOfViewDegrees: 60f);
         rig3.CabOffset = rig.CabEye;
+        rig3.HiddenInCab.AddRange(rig.HiddenInCab);
         rig3.NearView = new ChaseViewSettings(Distance: 9f, Height: 9f, LookAhead: 0f, LookHeight: 0.5f, FieldOfViewDegrees: 60f);
         cameraObject.Transform.Position = start + Vector3.Transform(new Vector3(0, 4, -10), heading);
 
@@ -110,7 +112,7 @@ public static class TestDriveScene
             controller.Handbrake = cmd.Handbrake;
         };
 
-        rig.Vehicle.AddComponent<EngineNote>().Vehicle = rig.Controller;
+        VehicleSounds.Attach(rig);
 
         var drive = driver.AddComponent<TestDriveController>();
         drive.Rig = rig;

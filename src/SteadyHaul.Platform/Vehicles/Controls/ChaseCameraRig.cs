@@ -9,7 +9,8 @@ namespace SteadyHaul.Platform.Vehicles.Controls;
 /// Follows a vehicle with the camera on the same object: behind and above its heading, aiming a little
 /// ahead of it. Dragging the pointer over open screen (not a control) or the right stick orbits the
 /// view, as do the look actions (the right stick by default); it eases back behind the vehicle a moment
-/// after. The camera action cycles views.
+/// after. The camera action cycles views. Whatever stands between the camera and the vehicle pulls the
+/// chase views in front of it (see <see cref="CameraBoom"/>).
 /// Runs on real time, so the camera still settles and orbits while a pause holds the game clock.
 /// </summary>
 public sealed class ChaseCameraRig : Component
@@ -25,6 +26,7 @@ public sealed class ChaseCameraRig : Component
     private bool _dragging;
     private Vector2 _lastPointer;
     private float _sinceOrbit = float.PositiveInfinity;
+    private readonly CameraBoom _boom = new();
 
     /// <summary>The vehicle to follow.</summary>
     public Transform? Target { get; set; }
@@ -38,6 +40,25 @@ public sealed class ChaseCameraRig : Component
     public Func<float, float, float>? WaterLevel { get; set; }
 
     public float WaterClearance { get; set; } = 0.4f;
+
+    /// <summary>Static colliders between the vehicle and the chase camera pull the camera in front of them.</summary>
+    public bool AvoidBlockers { get; set; } = true;
+
+    /// <summary>
+    /// Things that hide the vehicle but that the physics world does not hold, such as tree crowns: the
+    /// fraction (0..1) of the way from the first point to the second at which sight is first blocked,
+    /// 1 when clear. The camera moves in front of them too.
+    /// </summary>
+    public Func<Vector3, Vector3, float>? SightBlock { get; set; }
+
+    /// <summary>
+    /// Parts of the vehicle hidden while the view is <see cref="CameraView.Cab"/>, because from the
+    /// driver's seat they would stand in the middle of the picture (an exhaust stack on the bonnet).
+    /// </summary>
+    public List<GameObject> HiddenInCab { get; } = new();
+
+    /// <summary>How much of the chase view's distance the camera has now (1 = nothing in the way).</summary>
+    public float BoomFraction => _boom.Fraction;
 
     public ChaseViewSettings FarView { get; set; } = new(Distance: 9.5f, Height: 3.8f, LookAhead: 4f, LookHeight: 1.2f, FieldOfViewDegrees: 60f);
     public ChaseViewSettings NearView { get; set; } = new(Distance: 6.5f, Height: 7f, LookAhead: 0.5f, LookHeight: 0.6f, FieldOfViewDegrees: 60f);
@@ -77,19 +98,26 @@ public sealed class ChaseCameraRig : Component
         {
             _view = value;
             ApplyFieldOfView();
+            ShowCabParts();
         }
     }
 
     public void CycleView() => View = _view == CameraView.Cab ? CameraView.ChaseFar : _view + 1;
 
     /// <summary>Jumps to the resting place behind the target (after a recover or a teleport).</summary>
-    public void SnapToTarget() => _placed = false;
+    public void SnapToTarget()
+    {
+        _placed = false;
+        _boom.Reset();
+    }
 
     protected internal override void Awake()
     {
         _camera = GetComponent<Camera>() ?? GameObject.AddComponent<Camera>();
         ApplyFieldOfView();
     }
+
+    protected internal override void Start() => ShowCabParts();
 
     protected internal override void OnEnable()
     {
@@ -128,10 +156,10 @@ public sealed class ChaseCameraRig : Component
         }
 
         if (_view == CameraView.Cab) PlaceInCab(targetYaw);
-        else PlaceChase(_view == CameraView.ChaseNear ? NearView : FarView);
+        else PlaceChase(_view == CameraView.ChaseNear ? NearView : FarView, dt);
     }
 
-    private void PlaceChase(ChaseViewSettings s)
+    private void PlaceChase(ChaseViewSettings s, float dt)
     {
         var yaw = _yaw + OrbitYaw * DegToRad;
         var along = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
@@ -141,6 +169,7 @@ public sealed class ChaseCameraRig : Component
         var pivot = _pivot + Vector3.UnitY * s.LookHeight;
         var position = pivot - along * (radius * MathF.Cos(elevation)) + Vector3.UnitY * (radius * MathF.Sin(elevation));
         position = AboveGround(position);
+        position = AboveGround(_boom.Place(AvoidBlockers ? Engine.Physics : null, SightBlock, pivot, position, dt));
         // Looking ahead only makes sense from behind; orbited round to the front it would aim past the vehicle.
         var ahead = s.LookAhead * MathF.Max(0f, MathF.Cos(OrbitYaw * DegToRad));
         var headingDir = new Vector3(MathF.Sin(_yaw), 0f, MathF.Cos(_yaw));
@@ -176,6 +205,13 @@ public sealed class ChaseCameraRig : Component
         if (WaterLevel is null) return p;
         var floor = WaterLevel(p.X, p.Z) + WaterClearance;
         return float.IsFinite(floor) && p.Y < floor ? p with { Y = floor } : p;
+    }
+
+    private void ShowCabParts()
+    {
+        var inCab = _view == CameraView.Cab;
+        foreach (var part in HiddenInCab)
+            if (!part.IsDestroyed && part.ActiveSelf == inCab) part.SetActive(!inCab);
     }
 
     private void ReadViewKey()
