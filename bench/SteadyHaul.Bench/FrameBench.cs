@@ -3,10 +3,15 @@ using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Maps;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Platform.Hosting;
+using static SteadyHaul.Bench.Samples;
 
 namespace SteadyHaul.Bench;
 
-/// <summary>Runs a scene headless and reports the median frame time and the managed allocation per frame.</summary>
+/// <summary>
+/// Runs a scene headless with the JIT settled and reports its loads, the median and 95th percentile of the
+/// frame and of the physics step over every measured frame, the managed allocation per frame and how many
+/// times faster than real time it runs.
+/// </summary>
 public static class FrameBench
 {
     public static void Run(string[] args)
@@ -28,22 +33,34 @@ public static class FrameBench
         var load = Stopwatch.StartNew();
         host.Start(scene);
         load.Stop();
-        host.Step(300); // warm-up: tiered JIT, caches, cargo settling
 
-        var times = new double[frames];
+        var physics = host.Engine.Physics;
+        var (warmFrames, warmSeconds) = WarmUp.UntilSteady(() => TimeFrame(host));
+
+        var frame = new Samples(frames);
+        var step = new Samples(frames);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
-            var t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var steps = physics.StepCount;
+            frame.Add(TimeFrame(host));
+            // A frame that ran one step tells that step's time exactly; the rare frame of none or two is left out.
+            if (physics.StepCount - steps == 1) step.Add(physics.LastStepMilliseconds);
         }
         total.Stop();
         var alloc = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
         var simulated = frames * host.FrameSeconds;
-        Console.WriteLine($"scene={scene} frames={frames} first_load_ms={firstLoad.Elapsed.TotalMilliseconds:F1} load_ms={load.Elapsed.TotalMilliseconds:F1} step_ms={host.Engine.Physics.LastStepMilliseconds:F3} exceptions={host.ExceptionCount} realtime_factor={simulated / total.Elapsed.TotalSeconds:F0}");
-        Console.WriteLine($"frame_ms_median={times[frames / 2]:F4} frame_ms_p95={times[(int)(frames * 0.95)]:F4} alloc_bytes_per_frame={(double)alloc / frames:F1}");
+        Console.WriteLine($"scene={scene} frames={frames} warmup_frames={warmFrames} warmup_s={F(warmSeconds, 1)} exceptions={host.ExceptionCount}" +
+            $" first_load_ms={F(firstLoad.Elapsed.TotalMilliseconds, 1)} load_ms={F(load.Elapsed.TotalMilliseconds, 1)}" +
+            $" frame_ms_median={F(frame.Median, 4)} frame_ms_p95={F(frame.P95, 4)} step_ms_median={F(step.Median, 4)} step_ms_p95={F(step.P95, 4)}" +
+            $" steps_timed={step.Count} alloc_bytes_per_frame={F((double)alloc / frames, 1)} realtime_factor={F(simulated / total.Elapsed.TotalSeconds, 0)}");
+    }
+
+    private static double TimeFrame(HeadlessHost host)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        host.Step();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 }

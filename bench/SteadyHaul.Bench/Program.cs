@@ -1,38 +1,52 @@
 using SteadyHaul.Bench;
 
-// dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames]
-//                                                       -- world [runs]
+// dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames] [--runs N]
+//                                                       -- physics [frames] [--runs N]
+//                                                       -- load [--runs N]
+//                                                       -- world [builds] [--runs N]
 //                                                       -- store
 //                                                       -- store-open [rows]
 //                                                       -- maps
 //                                                       -- routes [rig] [kmh]
 //                                                       -- levels [rig]
+// The first four run three times in fresh processes unless --runs says otherwise, and end with a
+// line of min/median/max figures.
 var which = args.Length > 0 ? args[0] : "frame";
+var rest = args.Skip(1).ToArray();
+var runs = Repeats.TakeRuns(ref rest);
+Action<string[]>? repeated = which switch
+{
+    "frame" => FrameBench.Run,
+    "physics" => PhysicsBench.Run,
+    "load" => LoadBench.Run,
+    "world" => WorldBench.Run,
+    _ => null,
+};
+if (repeated is not null)
+{
+    if (runs == 1) repeated(rest);
+    else Repeats.Run(which, rest, runs == 0 ? Repeats.DefaultRuns : runs);
+    return;
+}
 switch (which)
 {
-    case "frame":
-        FrameBench.Run(args.Skip(1).ToArray());
-        break;
-    case "world":
-        WorldBench.Run(args.Skip(1).ToArray());
-        break;
     case "maps":
         MapsBench.Run();
         break;
     case "routes":
-        RoutesBench.Run(args.Skip(1).ToArray());
+        RoutesBench.Run(rest);
         break;
     case "levels":
-        LevelsBench.Run(args.Skip(1).ToArray());
+        LevelsBench.Run(rest);
         break;
     case "store":
-        StoreBench.Run(args.Skip(1).ToArray());
+        StoreBench.Run(rest);
         break;
     case "store-open":
-        StoreOpenBench.Run(args.Skip(1).ToArray());
+        StoreOpenBench.Run(rest);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | world [runs] | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig]");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | physics [steps] | load | world [builds] | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig]");
         Environment.Exit(2);
         break;
 }

@@ -1,15 +1,26 @@
+using System.Diagnostics;
 using System.Globalization;
+using SteadyHaul.Platform.Hosting;
 
 namespace SteadyHaul.Desktop.Hosting;
 
-/// <summary>Collects per-frame timings over the measured frames of a --bench run and summarises them.</summary>
+/// <summary>
+/// Times the frames of a --bench run: a warm-up of at least <see cref="MinWarmupFrames"/> frames that lasts
+/// until the frame time is steady (the JIT has done its work), then the measured frames, summarised
+/// as medians and 95th percentiles.
+/// </summary>
 public sealed class BenchRecorder
 {
-    public const int WarmupFrames = 120;
+    public const int MinWarmupFrames = 120;
+    /// <summary>A scene whose frame never settles is measured after this long all the same.</summary>
+    public const double MaxWarmupSeconds = 20;
 
     private readonly double[] _frameMs;
     private readonly double[] _logicMs;
     private readonly double[] _draws;
+    private readonly SteadyWarmUp _warmUp = new(MaxWarmupSeconds);
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private int _warmupFrames = -1;
     private int _count;
     private long _allocStart;
     private long _allocEnd;
@@ -23,15 +34,24 @@ public sealed class BenchRecorder
 
     public bool Done => _count == _frameMs.Length;
 
+    private bool Measuring => _warmupFrames >= 0;
+
     /// <summary>Called at the start of each frame with the number of frames finished so far.</summary>
     public void BeginFrame(int framesDone)
     {
-        if (framesDone == WarmupFrames) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (Measuring || framesDone < MinWarmupFrames || !_warmUp.Steady) return;
+        _warmupFrames = framesDone;
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void EndFrame(int framesDone, double frameMs, double logicMs, int draws)
     {
-        if (framesDone <= WarmupFrames || Done) return;
+        if (Done) return;
+        if (!Measuring)
+        {
+            _warmUp.Add(frameMs, _clock.Elapsed.TotalSeconds);
+            return;
+        }
         _frameMs[_count] = frameMs;
         _logicMs[_count] = logicMs;
         _draws[_count] = draws;
@@ -41,18 +61,23 @@ public sealed class BenchRecorder
 
     public string Summary()
     {
-        var frame = Median(_frameMs, _count);
-        var fps = frame > 0 ? 1000.0 / frame : 0;
+        var frame = Percentile(_frameMs, _count, 0.5);
+        var frameP95 = Percentile(_frameMs, _count, 0.95);
         var alloc = _count > 0 ? (_allocEnd - _allocStart) / _count : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"fps_median={fps:F1} frame_ms_median={frame:F2} logic_ms_median={Median(_logicMs, _count):F3} draw_calls={Median(_draws, _count):F0} alloc_bytes_per_frame={alloc}");
+            $"fps_median={Fps(frame):F1} frame_ms_median={frame:F2} logic_ms_median={Percentile(_logicMs, _count, 0.5):F3} draw_calls={Percentile(_draws, _count, 0.5):F0} alloc_bytes_per_frame={alloc}" +
+            $" fps_p5={Fps(frameP95):F1} frame_ms_p95={frameP95:F2} logic_ms_p95={Percentile(_logicMs, _count, 0.95):F3} frames={_count} warmup_frames={Math.Max(0, _warmupFrames)}");
     }
 
-    private static double Median(double[] values, int count)
+    private static double Fps(double frameMs) => frameMs > 0 ? 1000.0 / frameMs : 0;
+
+    /// <summary>Nearest-rank percentile; the median of an even count is the mean of the middle two.</summary>
+    private static double Percentile(double[] values, int count, double p)
     {
         if (count == 0) return 0;
         var sorted = values[..count];
         Array.Sort(sorted);
-        return count % 2 == 1 ? sorted[count / 2] : (sorted[count / 2 - 1] + sorted[count / 2]) * 0.5;
+        if (p == 0.5 && count % 2 == 0) return (sorted[count / 2 - 1] + sorted[count / 2]) * 0.5;
+        return sorted[Math.Clamp((int)Math.Ceiling(p * count) - 1, 0, count - 1)];
     }
 }

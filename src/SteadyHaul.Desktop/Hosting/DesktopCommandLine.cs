@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.App;
+using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Desktop.Hosting;
 
@@ -38,6 +39,11 @@ public sealed class DesktopCommandLine
         CustomParser = ParsePlay,
     };
     private readonly Option<string?> _autoplay = new("--autoplay") { Description = "Play a scripted session and exit 0 if it completes, 1 if a step does not come: 'loop' is a first session from a fresh data folder up to level 2.", HelpName = "loop" };
+    private readonly Option<string?> _graphics = new("--graphics")
+    {
+        Description = $"Graphics preset for this run: {string.Join(", ", GraphicsPreset.All.Select(p => p.Name))} (default: the one chosen in the settings, else {GraphicsPreset.Default.Name}).",
+        HelpName = "NAME",
+    };
     private readonly Option<string?> _promoFeed = new("--promo-feed") { Description = "Fetch the promotion feed from this http or https address.", HelpName = "URL" };
     private readonly RootCommand _root;
 
@@ -45,7 +51,7 @@ public sealed class DesktopCommandLine
     {
         _root = new RootCommand("SteadyHaul: haul the cargo to the end point without dropping it.")
         {
-            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive, _play, _autoplay, _promoFeed,
+            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive, _play, _autoplay, _graphics, _promoFeed,
         };
     }
 
@@ -75,6 +81,10 @@ public sealed class DesktopCommandLine
         if (autoplay is not null && autoplay != "loop") errors.Add($"{_autoplay.Name} expects 'loop', got '{autoplay}'.");
         if (autoplay is not null && (play is not null || scene is not null || parsed.GetValue(_bench) is not null))
             errors.Add($"{_autoplay.Name} plays from the start-up scene; give it without {_play.Name}, {_scene.Name} or {_bench.Name}.");
+        var graphicsName = parsed.GetValue(_graphics);
+        var graphics = GraphicsPreset.Find(graphicsName);
+        if (graphicsName is not null && graphics is null)
+            errors.Add($"{_graphics.Name} expects one of {string.Join(", ", GraphicsPreset.All.Select(p => p.Name))}, got '{graphicsName}'.");
         var promoFeed = parsed.GetValue(_promoFeed);
         if (promoFeed is not null && !AppServices.IsWebAddress(promoFeed, out _))
             errors.Add($"{_promoFeed.Name} expects an http or https address, got '{promoFeed}'.");
@@ -100,6 +110,7 @@ public sealed class DesktopCommandLine
             BenchFrames = parsed.GetValue(_bench),
             Seed = parsed.GetValue(_seed),
             PromoFeed = promoFeed?.Trim(),
+            Graphics = graphics,
             Play = play,
             Autoplay = autoplay is not null,
             ScreenshotDirGiven = parsed.GetValue(_shotDir) is not null,

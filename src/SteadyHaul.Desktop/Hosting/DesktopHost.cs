@@ -34,6 +34,8 @@ public static class DesktopHost
         {
             TestDriveScene.AutoDrive = options.AutoDrive;
             LevelAutopilot.On = options.AutoDrive && options.Play is not null;
+            // The command line's preset is for this run only; the settings screen's choice stays stored.
+            engine.Graphics = options.Graphics ?? GraphicsChoice.Stored(store);
             if (options.PromoFeed is { } feed) PromoServer.UseFeed(engine, feed);
             SceneCatalog.Register(engine.Scenes);
             var first = options.Play is { } play ? ChoosePlay(engine, play) : options.Scene ?? GameScenes.First;
@@ -69,7 +71,7 @@ public static class DesktopHost
     {
         benchLine = null;
         var notSaving = (engine.Store as SqliteStore)?.NotSaving is null ? null : "progress is not being saved";
-        using var window = GameWindow.Open(options, engine.Log, notSaving);
+        using var window = GameWindow.Open(options, engine.Graphics, engine.Log, notSaving);
         if (window is null) return 1;
         // The settings screen switches fullscreen through these, as F11 does.
         engine.App.ToggleFullscreen = window.ToggleFullscreen;

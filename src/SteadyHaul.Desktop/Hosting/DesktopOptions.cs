@@ -1,3 +1,5 @@
+using SteadyHaul.Platform.Rendering;
+
 namespace SteadyHaul.Desktop.Hosting;
 
 /// <summary>What the command line asked of the window host.</summary>
@@ -18,6 +20,8 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Address of the promotion feed instead of the built-in one; null keeps the built-in one.</summary>
     public string? PromoFeed { get; init; }
+    /// <summary>The graphics preset for this run instead of the stored one; null keeps the stored one.</summary>
+    public GraphicsPreset? Graphics { get; init; }
     /// <summary>The autopilot drives the test drive, and the level of <see cref="Play"/>.</summary>
     public bool AutoDrive { get; init; }
     /// <summary>The level to start in, as the selection screens would choose it; null starts at the menu.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SteadyHaul.Platform.App;
+using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Desktop.Hosting;
 
@@ -19,7 +20,8 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Opens the window, or returns null (and logs why) when there is no display.</summary>
     /// <param name="notice">Shown in the title bar for the whole run, such as that progress is not being saved.</param>
-    public static GameWindow? Open(DesktopOptions options, GameLog log, string? notice = null)
+    /// <param name="graphics">Its anti-aliasing is taken now; a later change of preset waits for the next start.</param>
+    public static GameWindow? Open(DesktopOptions options, GraphicsPreset graphics, GameLog log, string? notice = null)
     {
         var benchmarking = options.BenchFrames is not null;
         string? aside;
@@ -34,6 +36,7 @@ public sealed class GameWindow : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow;
             if (!benchmarking) flags |= ConfigFlags.VSyncHint;
+            if (graphics.Msaa) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
             aside = InitWindowAside(options.Window, log);
         }
@@ -50,7 +53,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Vsync may not be honoured (Xvfb, some drivers): the frame cap keeps the loop from spinning.
         Raylib.SetTargetFPS(benchmarking ? 0 : RefreshRate());
-        log.Info($"Window opened at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}{(benchmarking ? ", vsync off" : "")}");
+        log.Info($"Window opened at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, graphics {graphics.Name}{(graphics.Msaa ? " with 4x MSAA" : "")}{(benchmarking ? ", vsync off" : "")}");
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
     }

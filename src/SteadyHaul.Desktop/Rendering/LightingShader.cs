@@ -67,7 +67,8 @@ public sealed class LightingShader : IDisposable
 
     public Material Material => _material;
 
-    public void BeginFrame(SceneEnvironment env, Vector3 cameraPosition)
+    /// <param name="fogStart">Where the fog begins; with <paramref name="fogEnd"/> the scene's fog as the graphics preset pulls it in.</param>
+    public void BeginFrame(SceneEnvironment env, Vector3 cameraPosition, float fogStart, float fogEnd)
     {
         var shader = _material.Shader;
         var sun = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(-env.SunDirection) : Vector3.UnitY;
@@ -77,7 +78,7 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(shader, _ambient, env.Ambient, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _cameraPos, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _fogColor, new Vector3(fog.R, fog.G, fog.B) / 255f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _fogRange, new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         _litNow = true;
         Raylib.SetShaderValue(shader, _lit, 1f, ShaderUniformDataType.Float);
     }

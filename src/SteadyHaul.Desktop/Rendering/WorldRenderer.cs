@@ -38,7 +38,7 @@ public sealed class WorldRenderer : IDisposable
             Raylib.ClearBackground(engine.Environment.Background.ToRaylib());
             return;
         }
-        var view = new CameraView(camera, height > 0 ? (float)width / height : 1f);
+        var view = new CameraView(camera, height > 0 ? (float)width / height : 1f, engine.Graphics.DrawDistance);
         SkyRenderer.Draw(engine.Environment, view, width, height);
         DrawMeshes(engine, view, stats);
     }
@@ -53,7 +53,9 @@ public sealed class WorldRenderer : IDisposable
     private void DrawMeshes(Engine engine, in CameraView view, RenderStats stats)
     {
         Rlgl.SetClipPlanes(view.Near, view.Far);
-        _shader.BeginFrame(engine.Environment, view.Position);
+        var env = engine.Environment;
+        var (fogStart, fogEnd) = engine.Graphics.Fog(env.FogStart, env.FogEnd);
+        _shader.BeginFrame(env, view.Position, fogStart, fogEnd);
         Raylib.BeginMode3D(view.Raylib);
         MirrorToGameAxes();
         var renderers = engine.Tracked<MeshRenderer>();

@@ -26,6 +26,9 @@ public static class StoreKeys
     public static readonly IntKey ShowRateUsCounter = new("ShowRateUsCounter");
     public static readonly IntKey RateUsGame = new("RateUsGame");
 
+    /// <summary>The chosen graphics preset: 1 low, 2 medium, 3 high; absent or anything else reads as medium.</summary>
+    public static readonly IntKey Graphics = new("GraphicsPreset");
+
     /// <summary>Highest completed level of map choice 1 to 6, "HighestLevelM1" to "HighestLevelM6".</summary>
     public static readonly IReadOnlyList<IntKey> HighestLevel = Keys(
         "HighestLevelM1", "HighestLevelM2", "HighestLevelM3", "HighestLevelM4", "HighestLevelM5", "HighestLevelM6");

@@ -1,3 +1,4 @@
+using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Desktop.Hosting;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
@@ -42,6 +43,8 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--play", "2"], "--play" },
         { ["--play", "1", "2", "3"], "Unrecognized command or argument '3'" },
         { ["--play", "1", "2", "--scene", "test_drive"], "--play and --scene each choose the first scene" },
+        { ["--graphics", "ultra"], "--graphics expects one of low, medium, high, got 'ultra'" },
+        { ["--graphics", ""], "--graphics expects one of low, medium, high, got ''" },
         { ["--autoplay", "level"], "--autoplay expects 'loop', got 'level'" },
         { ["--autoplay", "loop", "--play", "1", "1"], "--autoplay plays from the start-up scene" },
         { ["--autoplay", "loop", "--bench", "10"], "--autoplay plays from the start-up scene" },
@@ -100,6 +103,8 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Equal(new WindowSize(800, 600), options.Window);
         Assert.False(options.AutoDrive);
         Assert.Null(options.PromoFeed);
+        Assert.Null(options.Graphics);
+        Assert.Same(GraphicsPreset.High, Read(["--graphics", "High"]).Options!.Graphics);
         Assert.False(options.Autoplay);
         Assert.True(Read(["--autoplay", "loop"]).Options!.Autoplay);
         Assert.True(Read(["--bench", "10"]).Options!.AutoDrive);

@@ -28,6 +28,8 @@ public sealed class StoreKeysTests
         ("UnlockTaxi2", I), ("UnlockTaxi3", I), ("UnlockTaxi4", I), ("UnlockTaxi5", I), ("UnlockTaxi6", I),
         // The garage's paint choices, added by this game.
         ("VehicleColor1", I), ("VehicleColor2", I), ("VehicleColor3", I),
+        // The graphics preset of the settings screen, added by this game.
+        ("GraphicsPreset", I),
         // Best finishing time per map choice and level, added by this game.
         ("BestTimeM1L1", F), ("BestTimeM1L2", F), ("BestTimeM1L3", F), ("BestTimeM1L4", F), ("BestTimeM1L5", F),
         ("BestTimeM1L6", F), ("BestTimeM1L7", F), ("BestTimeM1L8", F), ("BestTimeM1L9", F), ("BestTimeM1L10", F),

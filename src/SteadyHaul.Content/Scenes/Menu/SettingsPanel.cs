@@ -12,7 +12,7 @@ namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
 /// The settings pop-up: sound, music volume, speed unit, steering type, the key and gamepad
-/// bindings, fullscreen, and where saves and the log are kept.
+/// bindings, fullscreen, the graphics preset, and where saves and the log are kept.
 /// </summary>
 public static class SettingsPanel
 {
@@ -62,6 +62,8 @@ public static class SettingsPanel
         var window = Setting(right.GameObject, "window", "Window");
         var fullscreen = UiBuilder.Toggle(window, "fullscreen", "Fullscreen (F11)", isOn: false, ChoiceSize, 22);
         fullscreen.GameObject.AddComponent<FullscreenSwitch>().Toggle = fullscreen;
+
+        GraphicsSwitch.Build(Setting(right.GameObject, "graphics", "Graphics (edge smoothing on high: next start)"));
 
         MenuText.Lines(body, "settings_paths", $"Saves: {SavesFolder(engine)}\nLog: {engine.Log.FilePath ?? "not written to a file"}",
             TextStyles.Small.Left, 1040);

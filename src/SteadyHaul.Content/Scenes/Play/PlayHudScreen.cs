@@ -63,7 +63,7 @@ public sealed class PlayHudScreen
         Put(Element.Pause, pause.GameObject);
 
         var settings = engine.CreateObject("SystemSetting").AddComponent<SystemSetting>();
-        Put(Element.Speedometer, Speedometer(canvas, settings));
+        Put(Element.Speedometer, Speedometer(canvas, settings, engine.Store.Get(StoreKeys.ControlSelect)));
         Put(Element.Aids, Aids(canvas, settings));
 
         var recoverSize = new Vector2(180, 60);
@@ -151,27 +151,42 @@ public sealed class PlayHudScreen
         return (group, bar.GameObject);
     }
 
-    /// <summary>Speed in the stored unit, the D/R plate and the gauge that fills toward top speed.</summary>
-    private static GameObject Speedometer(GameObject canvas, SystemSetting settings)
+    /// <summary>
+    /// Speed in the stored unit, the D/R plate and the gauge that fills toward top speed. It sits at the
+    /// bottom-left, just above the steering control in use, so the middle of the screen, where the
+    /// chase camera frames the rig and its load, stays clear.
+    /// </summary>
+    private static GameObject Speedometer(GameObject canvas, SystemSetting settings, int control)
     {
-        var panel = UiBuilder.Panel(canvas, "speedometer", new Vector2(300, 0), UiPalette.Panel, 16).At(Anchors.Bottom, new Vector2(0, -20));
+        var panel = UiBuilder.Panel(canvas, "speedometer", new Vector2(SpeedometerWidth, 0), UiPalette.Panel, 16)
+            .At(Anchors.BottomLeft, new Vector2(TouchControlsBuilder.LeftMargin, -SpeedometerLift(control)));
         panel.RaycastTarget = false;
         UiBuilder.Stack(panel.GameObject, vertical: true, spacing: 4, padding: UiInsets.Symmetric(16, 8), fit: true);
-        var readout = UiBuilder.Row(panel.GameObject, "speed_readout", spacing: 10, height: 80);
-        settings.t_speed = UiBuilder.Label(readout.GameObject, "t_speed", "0", TextStyles.Readout with { Size = 66 }, width: 130);
+        var readout = UiBuilder.Row(panel.GameObject, "speed_readout", spacing: 10, height: 58);
+        settings.t_speed = UiBuilder.Label(readout.GameObject, "t_speed", "0", TextStyles.Readout with { Size = 56 }, width: 110);
         settings.t_unit = UiBuilder.Label(readout.GameObject, "t_unit", "km/h", TextStyles.Body.Left, width: 70);
         var plate = UiBuilder.Image(readout.GameObject, "gear_plate", new Vector2(46, 46), UiPalette.Quiet, 10);
         settings.t_gear = UiBuilder.Label(plate.GameObject, "t_gear", "D", TextStyles.Body);
         settings.t_gear.GetComponent<UiRect>()!.Stretch();
-        var back = UiBuilder.Image(panel.GameObject, "gauge_back", new Vector2(0, 18), UiPalette.PanelDeep, 9);
+        var back = UiBuilder.Image(panel.GameObject, "gauge_back", new Vector2(0, 14), UiPalette.PanelDeep, 7);
         back.RaycastTarget = false;
-        var fill = UiBuilder.Image(back.GameObject, "speed_fill", Vector2.Zero, UiPalette.Accent, 9);
+        var fill = UiBuilder.Image(back.GameObject, "speed_fill", Vector2.Zero, UiPalette.Accent, 7);
         fill.GetComponent<UiRect>()!.Stretch();
         fill.RaycastTarget = false;
         fill.FillAmount = 0;
         settings.speedFill = fill;
         return panel.GameObject;
     }
+
+    private const float SpeedometerWidth = 260;
+
+    /// <summary>How far above the bottom edge the speedometer sits for a steering control (1 buttons, 2 wheel, else none).</summary>
+    internal static float SpeedometerLift(int control) => control switch
+    {
+        1 => TouchControlsBuilder.ButtonsTop + 12,
+        2 => TouchControlsBuilder.WheelTop + 6,
+        _ => 20,
+    };
 
     /// <summary>Three aid buttons; each shows an ON or an OFF mark, never colour alone.</summary>
     private static GameObject Aids(GameObject canvas, SystemSetting settings)

@@ -22,6 +22,13 @@ public static class TouchControlsBuilder
     private static readonly Vector2 BottomRight = new(1, 1);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>Gap between the screen's left edge and the steer controls.</summary>
+    public const float LeftMargin = 36;
+    private const float ArrowSize = 170, ArrowBottom = 36, WheelDiameter = 260, WheelBottom = 28;
+
+    /// <summary>Height above the bottom edge of the top of the steer buttons, and of the wheel.</summary>
+    public const float ButtonsTop = ArrowBottom + ArrowSize, WheelTop = WheelBottom + WheelDiameter;
+
     /// <summary>Builds the controls under <paramref name="parent"/> (a canvas or a panel of one).</summary>
     public static TouchControls Build(GameObject parent, TouchControlType mode, string name = "TouchControls")
     {
@@ -29,9 +36,9 @@ public static class TouchControlsBuilder
         root.AddComponent<UiRect>().Stretch();
         var controls = root.AddComponent<TouchControls>();
 
-        controls.SteerLeft = ArrowButton(controls, root, "SteerLeft", new Vector2(36, -36), ControlSprites.ArrowLeft);
-        controls.SteerRight = ArrowButton(controls, root, "SteerRight", new Vector2(226, -36), ControlSprites.ArrowRight);
-        controls.Wheel = Wheel(root, "SteeringWheel", new Vector2(36, -28), 300);
+        controls.SteerLeft = ArrowButton(controls, root, "SteerLeft", new Vector2(LeftMargin, -ArrowBottom), ControlSprites.ArrowLeft);
+        controls.SteerRight = ArrowButton(controls, root, "SteerRight", new Vector2(LeftMargin + ArrowSize + 20, -ArrowBottom), ControlSprites.ArrowRight);
+        controls.Wheel = Wheel(root, "SteeringWheel", new Vector2(LeftMargin, -WheelBottom), WheelDiameter);
         controls.Gas = Pedal(controls, root, "Gas", "GAS", new Vector2(-36, -36), new Vector2(130, 240), ribs: 6);
         controls.BrakePedal = Pedal(controls, root, "Brake", "BRAKE", new Vector2(-186, -36), new Vector2(160, 170), ribs: 4);
         controls.HandbrakeButton = Handbrake(controls, root, "Handbrake", new Vector2(-186, -226), new Vector2(160, 100));
@@ -41,7 +48,7 @@ public static class TouchControlsBuilder
 
     private static UiButton ArrowButton(TouchControls controls, GameObject root, string name, Vector2 position, Sprite arrow)
     {
-        var plate = UiBuilder.Image(root, name, BottomLeft, position, new Vector2(170, 170), Plate, corner: 30);
+        var plate = UiBuilder.Image(root, name, BottomLeft, position, new Vector2(ArrowSize, ArrowSize), Plate, corner: 30);
         var button = Hold(plate);
         var glyph = UiBuilder.Image(plate.GameObject, name + "_arrow", Centre, Vector2.Zero, new Vector2(110, 110), Glyph);
         glyph.Sprite = arrow;

@@ -1,6 +1,7 @@
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Content.Tests.Scenes.Menu;
@@ -47,6 +48,31 @@ public sealed class SettingsPanelTests
         Assert.Contains(Path.GetFullPath(host.DataDir).TrimEnd(Path.DirectorySeparatorChar), paths, StringComparison.Ordinal);
         Assert.Contains(host.Log.FilePath!, paths, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_graphics_choice_is_put_in_force_stored_and_shown_marked_when_the_menu_comes_back()
+    {
+        using var host = MenuOpen();
+        host.Press("settings").Step();
+        Assert.True(Chosen(host, "medium"));
+
+        host.Press("graphics_low").Step();
+        Assert.Same(GraphicsPreset.Low, host.Engine.Graphics);
+        Assert.Equal(GraphicsPreset.Low, GraphicsChoice.Stored(host.Store));
+        Assert.Equal(["low"], GraphicsPreset.All.Where(p => Chosen(host, p.Name)).Select(p => p.Name));
+
+        // A preset put in force from elsewhere (the command line) is what the row marks on the next visit.
+        host.Engine.Graphics = GraphicsPreset.High;
+        host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
+        host.AdvanceScaled(5.1);
+        if (host.Engine.Find("daily_reward_landscape") is not null) host.Press("daily_reward_landscape_close").Step();
+        host.Press("settings").Step();
+        Assert.True(Chosen(host, "high"));
+        Assert.False(Chosen(host, "low"));
+    }
+
+    private static bool Chosen(HeadlessHost host, string preset) =>
+        host.Engine.FindIncludingInactive($"graphics_{preset}_chosen")!.ActiveSelf;
 
     [Fact]
     public void The_coin_label_follows_the_balance_whichever_screen_changed_it()

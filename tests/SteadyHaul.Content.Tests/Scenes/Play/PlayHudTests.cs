@@ -44,6 +44,37 @@ public sealed class PlayHudTests
         Assert.All(arrow, g => Assert.True(g.Enabled, g.GameObject.Name));
     }
 
+    // The chase camera frames the rig and its load in the middle of the screen; the speed readout
+    // must keep out of that column and off the minimap and the steering control in use.
+    [Theory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(2, 1920, 1080)]
+    [InlineData(2, 1024, 768)]
+    public void The_speedometer_leaves_the_framed_rig_the_minimap_and_the_steer_controls_clear(int control, int width, int height)
+    {
+        using var s = new HudPlayScene(h =>
+        {
+            h.Engine.ScreenSize = new System.Numerics.Vector2(width, height);
+            h.Store.Set(StoreKeys.SelectMap, 1);
+            h.Store.Set(StoreKeys.ControlSelect, control);
+        });
+        ChooseFirstLoad(s);
+
+        RectF RectOf(string name) => s.Object(name).GetComponent<UiRect>()!.ScreenRect;
+        var speed = RectOf("speedometer");
+        Assert.True(speed.Size.X > 0 && speed.Size.Y > 0);
+        var middle = new RectF(new System.Numerics.Vector2(width * 0.35f, 0), new System.Numerics.Vector2(width * 0.3f, height));
+        Assert.False(speed.Overlaps(middle), $"speedometer {speed} covers the middle of the screen");
+        Assert.False(speed.Overlaps(RectOf("minimap")), $"speedometer {speed} covers the minimap {RectOf("minimap")}");
+        var steer = control switch { 1 => new[] { "SteerLeft", "SteerRight" }, 2 => new[] { "SteeringWheel" }, _ => [] };
+        foreach (var name in steer)
+            Assert.False(speed.Overlaps(RectOf(name)), $"speedometer {speed} covers {name} {RectOf(name)}");
+        Assert.True(speed.Min.Y + speed.Size.Y <= height && speed.Min.X >= 0, "speedometer on screen");
+    }
+
     [Fact]
     public void The_pause_key_pauses_while_driving_and_the_same_key_on_the_panel_resumes()
     {
