@@ -10,6 +10,7 @@ namespace SteadyHaul.Platform.UI;
 public sealed class UiButton : Component
 {
     private readonly List<Action> _onClick = new();
+    private readonly List<(Component Target, string Operation)> _bound = new();
 
     public bool Interactable { get; set; } = true;
     public bool IsHeld { get; internal set; }
@@ -24,6 +25,9 @@ public sealed class UiButton : Component
 
     public void OnClick(Action handler) => _onClick.Add(handler);
 
+    /// <summary>The operations bound by name, in binding order: what the control is wired to.</summary>
+    public IReadOnlyList<(Component Target, string Operation)> Bindings => _bound;
+
     /// <summary>Binds a component's operation by name; a wrong name fails here, when the scene is built.</summary>
     public void Bind(Component target, string operation, float? argument = null)
     {
@@ -31,6 +35,7 @@ public sealed class UiButton : Component
         if (op.TakesNumber && argument is null)
             throw new ArgumentException($"Operation '{operation}' of {target.GetType().Name} takes a number; bind it with one.");
         var arg = argument ?? 0f;
+        _bound.Add((target, op.Name));
         _onClick.Add(() => { if (!target.IsDestroyed) op.Call(target, arg); });
     }
 

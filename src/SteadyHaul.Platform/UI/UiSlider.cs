@@ -7,6 +7,7 @@ namespace SteadyHaul.Platform.UI;
 public sealed class UiSlider : Component
 {
     private readonly List<Action<float>> _onChanged = new();
+    private readonly List<(Component Target, string Operation)> _bound = new();
     private float _value;
 
     public float Min { get; set; }
@@ -26,10 +27,17 @@ public sealed class UiSlider : Component
 
     public void OnValueChanged(Action<float> handler) => _onChanged.Add(handler);
 
+    /// <summary>The operations bound by name, in binding order: what the control is wired to.</summary>
+    public IReadOnlyList<(Component Target, string Operation)> Bindings => _bound;
+
+    /// <summary>
+    /// Binds a component's operation by name, run on every change: with the new value if it takes a
+    /// number, else on its own (it may read the slider). A wrong name fails here.
+    /// </summary>
     public void Bind(Component target, string operation)
     {
         var op = Operation.Resolve(target.GetType(), operation);
-        if (!op.TakesNumber) throw new ArgumentException($"Operation '{operation}' of {target.GetType().Name} takes no number; a slider passes one.");
+        _bound.Add((target, op.Name));
         _onChanged.Add(v => { if (!target.IsDestroyed) op.Call(target, v); });
     }
 

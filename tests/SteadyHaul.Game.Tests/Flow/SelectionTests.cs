@@ -31,6 +31,55 @@ public sealed class SelectionTests
         Assert.False(host.Shown("mode_selection_panel"));
     }
 
+    // Game type chosen first, the one switched to on the map panel, the map button, the stored map choice.
+    [Theory]
+    [InlineData(1, 2, 1, 4)]
+    [InlineData(2, 1, 3, 3)]
+    public void The_map_panel_switches_the_game_type_in_place_and_ticks_the_one_in_force(int first, int switchTo, int map, int selectMap)
+    {
+        using var host = MenuHost.Launch();
+        host.PastLoading().Press("play").Step().ThroughGarage().Press("mode" + first).Step();
+        Assert.True(host.Shown("map_mode" + first + "_chosen"));
+        Assert.False(host.Shown("map_mode" + switchTo + "_chosen"));
+
+        host.Press("map_mode" + switchTo).Step();
+        Assert.Equal(switchTo, host.Store.Get(StoreKeys.SelectMode));
+        Assert.True(host.Shown("map_selection_panel"));
+        Assert.True(host.Shown("map_mode" + switchTo + "_chosen"));
+        Assert.False(host.Shown("map_mode" + first + "_chosen"));
+
+        host.Press("map" + map).Step();
+        Assert.Equal(selectMap, host.Store.Get(StoreKeys.SelectMap));
+        Assert.True(host.Shown("level_selection_panel"));
+    }
+
+    [Theory]
+    [InlineData("mode_selection_panel", false)]
+    [InlineData("map_selection_panel", false)]
+    [InlineData("level_selection_panel", false)]
+    [InlineData("level_selection_panel", true)]
+    public void Main_menu_on_a_selection_panel_closes_the_panels_and_shows_the_menu_under_its_title(string panel, bool arrivedThroughNext)
+    {
+        using var host = MenuHost.Launch(stored: h => { if (arrivedThroughNext) main_UI.isFromNext = true; });
+        if (!arrivedThroughNext)
+        {
+            host.PastLoading().Press("play").Step().ThroughGarage();
+            if (panel != "mode_selection_panel") host.Press("mode1").Step();
+            if (panel == "level_selection_panel") host.Press("map1").Step();
+        }
+        Assert.True(host.Shown(panel));
+
+        host.Press(panel + "_home").Step();
+        Assert.True(host.Shown("main_menu_panel"));
+        foreach (var other in new[] { "mode_selection_panel", "map_selection_panel", "level_selection_panel", "item_selection", "trolley_selection_screen" })
+            Assert.False(host.Shown(other), other);
+        Assert.NotNull(host.Engine.Find("t_title"));
+        Assert.Equal(main_UI.TitleMainMenu, host.Text("t_title"));
+        // The menu is live again: its garage opens as from the start.
+        host.Press("play").Step();
+        Assert.True(host.Shown("item_selection"));
+    }
+
     [Fact]
     public void With_no_game_type_stored_a_map_button_keeps_the_old_map_choice()
     {

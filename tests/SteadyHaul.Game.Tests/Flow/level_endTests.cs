@@ -204,12 +204,18 @@ public sealed class level_endTests
     }
 
     [Fact]
-    public void The_eight_promoted_game_buttons_open_their_own_store_pages()
+    public void The_eight_promoted_game_buttons_open_their_own_store_pages_and_rate_us_this_games()
     {
         using var host = Arrive(true, 0);
         PastLoading(host);
         for (var i = 1; i <= 8; i++) host.Press($"promoted_game_{i}");
         Assert.Equal(LevelEndPromotions.Addresses, host.OpenedAddresses);
         Assert.Equal(8, LevelEndPromotions.Addresses.Distinct().Count());
+
+        host.Press("rate_us");
+        Assert.Equal(9, host.OpenedAddresses.Count);
+        Assert.Contains($"id={HeadlessHost.DefaultApplicationId}", host.OpenedAddresses[8], StringComparison.Ordinal);
+        // Only the prompt's own answer stops the prompt.
+        Assert.Equal(0, host.Store.Get(StoreKeys.ShowRateUs));
     }
 }

@@ -40,6 +40,27 @@ public sealed class item_selectionTests
         Assert.Equal(0, host.ExceptionCount);
     }
 
+    [Fact]
+    public void A_numbered_pick_jumps_to_its_vehicle_stores_it_as_the_choice_and_the_rig_driven_is_that_one()
+    {
+        using var host = Garage(stored: h => h.Store.Set(StoreKeys.BuyItem[2], 1));
+        var last = VehicleCatalog.Count;
+        host.Press("garage_pick" + last).Step();
+        Assert.Equal(last - 1, host.Store.Get(StoreKeys.SelectIem));
+        Assert.True(Car(host, last - 1).ActiveSelf);
+        Assert.False(host.TryPress("garage_next", out _));
+        Assert.True(host.Shown("garage_buy"));
+
+        host.Press("garage_pick3").Step();
+        Assert.Equal(2, item_selection.item_counter);
+        Assert.Equal(2, host.Store.Get(StoreKeys.SelectIem));
+        Assert.Equal([false, false, true, false, false], Enumerable.Range(0, VehicleCatalog.Count).Select(i => Car(host, i).ActiveSelf));
+        Assert.True(host.Shown("garage_select"));
+        Assert.True(host.TryPress("garage_next", out _) && host.TryPress("garage_prev", out _));
+        host.Press("garage_pick3").Step().Press("garage_select").Step();
+        Assert.Equal(2, TrolleySelection.item_counter);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]

@@ -257,6 +257,23 @@ public sealed class main_UITests
     }
 
     [Fact]
+    public void Watch_a_video_asks_for_one_says_none_came_and_moves_no_coins_and_settings_show_the_volume_held_now()
+    {
+        using var host = MenuHost.Launch(stored: h => h.Store.Set(StoreKeys.TotalCash, 1200));
+        host.PastLoading().Press("watch_video").Step().Press("watch_video_play").Step();
+        Assert.True(host.Shown("watch_video_none"));
+        host.Step(120);
+        Assert.Equal(1200, host.Store.Get(StoreKeys.TotalCash));
+        Assert.Equal("1200", host.Text("t_total_coins"));
+        host.Press("watch_video_none_close").Step().Press("watch_video_back").Step();
+
+        // A volume stored since the menu started (a play scene's own slider) is what the settings open on.
+        host.Store.Set(StoreKeys.Volume, 0.3f);
+        host.Press("settings").Step();
+        Assert.Equal(0.3f, host.Engine.FindIncludingInactive("slider")!.GetComponent<UiSlider>()!.Value);
+    }
+
+    [Fact]
     public void The_link_buttons_open_the_configured_pages_and_each_promoted_game_its_own()
     {
         using var host = MenuHost.Launch();

@@ -75,6 +75,8 @@ public static class GarageScreen
 
         var bar = ShopBar.Build(canvas, "garage", garage, "Select", column => PaintRow(column, garage));
         bar.Select.Bind(garage, nameof(item_selection.vehicle_select));
+        bar.Select.Bind(garage, nameof(item_selection.got_to_next));
+        Picks(canvas, garage);
         var name = bar.Name;
         var detail = bar.Detail;
         var follow = bar.Name.GameObject.AddComponent<FollowIndex>();
@@ -83,8 +85,29 @@ public static class GarageScreen
 
         garage.not_enough_cash = ShopBar.NotEnoughCoins(engine, "garage_not_enough_cash", garage);
         garage.modeSel_pannel = TrolleyScreen.Build(engine, title, onBack: root.Show, onDone);
+        Menu.ClickSound.Wire(garage, canvas, garage.not_enough_cash);
         root.Hide();
         return root;
+    }
+
+    /// <summary>One numbered button per vehicle under the title, to jump straight to it; the one on show stands out.</summary>
+    private static void Picks(GameObject canvas, item_selection garage)
+    {
+        var row = UiBuilder.Row(canvas, "garage_picks", spacing: 12, height: 56).At(Anchors.Top, new Vector2(0, 104));
+        var picks = new UiImage[VehicleCatalog.Count];
+        for (var i = 0; i < picks.Length; i++)
+        {
+            var pick = UiBuilder.Button(row.GameObject, "garage_pick" + (i + 1), (i + 1).ToString(CultureInfo.InvariantCulture),
+                UiPalette.PanelDeep.WithAlpha(210), new Vector2(56, 56), TextStyles.Button with { Size = 26 });
+            pick.Bind(garage, nameof(item_selection.select_vehicle), i);
+            picks[i] = pick.GetComponent<UiImage>()!;
+        }
+        var follow = row.GameObject.AddComponent<FollowIndex>();
+        follow.Index = () => item_selection.item_counter;
+        follow.Apply = shown =>
+        {
+            for (var i = 0; i < picks.Length; i++) picks[i].Color = i == shown ? UiPalette.Accent : UiPalette.PanelDeep.WithAlpha(210);
+        };
     }
 
     internal static UiButton Arrow(GameObject canvas, string name, string glyph, Vector2 anchor, float x) =>

@@ -68,6 +68,7 @@ public static class TrolleyScreen
         });
         carousel.trolleySelection.Hide();
         carousel.not_enough_cash = ShopBar.NotEnoughCoins(engine, "trolley_not_enough_cash", carousel);
+        Menu.ClickSound.Wire(carousel, carousel.tractorSelection, carousel.trolleySelection, carousel.not_enough_cash);
 
         // A visit from the garage opens in the tractor view on the vehicle chosen last there; back
         // from the game type finds the trolley view as "Drive" left it.
@@ -146,6 +147,7 @@ public static class TrolleyScreen
         var bar = ShopBar.Build(canvas, "trolley", carousel, "Drive", column =>
             note = UiBuilder.Label(column, "trolley_vehicle_note", "", TextStyles.Small.In(UiPalette.Warning) with { Size = 22 }));
         bar.Select.Bind(carousel, nameof(TrolleySelection.vehicle_select));
+        bar.Select.Bind(carousel, nameof(TrolleySelection.got_to_next));
         bar.Select.OnClick(() =>
         {
             if (!RigOwned(engine, carousel)) return;

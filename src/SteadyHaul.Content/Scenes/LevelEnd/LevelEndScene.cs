@@ -56,6 +56,10 @@ public static class LevelEndScene
         UiBuilder.Button(actions, "next", "Next \u2192", UiPalette.Action, ActionSize).Bind(end, nameof(level_end.next));
 
         Promoted(canvas, end);
+        var rate = UiBuilder.Button(canvas, "rate_us", "Rate us", UiPalette.Quiet, new Vector2(200, 56), TextStyles.Button with { Size = 24 })
+            .At(Anchors.TopRight, new Vector2(-24, 24));
+        rate.Bind(end, nameof(level_end.quit_rateUsFunc));
+        end.rate_us = rate.GameObject;
         PromoBanners.Place(canvas, PromoBanners.LevelEndSpots);
 
         end.level_complete = complete;
@@ -65,6 +69,7 @@ public static class LevelEndScene
         end.double_cash = bonus.GameObject;
         end.loading = Loading(engine);
         end.rateUsPopUp = RatePrompt(engine, end);
+        ClickSound.Wire(end, canvas, end.rateUsPopUp, note.GameObject);
     }
 
     // A caption on the left, a number on the right.

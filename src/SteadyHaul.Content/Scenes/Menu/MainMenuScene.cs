@@ -31,7 +31,7 @@ public static class MainMenuScene
         var menu = c.Menu;
 
         menu.map = Backdrop(engine);
-        TopBar(engine, c);
+        var topBar = TopBar(engine, c);
         menu.main_menu_panel = MainPanel(engine, c);
         PromoBanners.Place(menu.main_menu_panel, PromoBanners.MenuSpots);
         (menu.item_selection, menu.tractors) = MenuHooks.Garage(engine, c);
@@ -45,6 +45,11 @@ public static class MainMenuScene
         menu.daily_reward_landscape = daily.DailyRewardLandscape;
         menu.daily_bouns = daily.DailyBonus;
         menu.loading_panel = LoadingPanel(engine);
+
+        // The garage, trolley and weapon screens wire their own buttons to their own components.
+        ClickSound.Wire(menu, topBar, menu.main_menu_panel, menu.setting_panel, menu.store_pannel, menu.watch_video_panel,
+            menu.exit_panel, c.Mode.modeSelection_pannel, c.Map.mapSelection_pannel, c.Levels.level_selection_pannel,
+            menu.daily_reward, menu.daily_reward_landscape, menu.daily_bouns);
     }
 
     /// <summary>
@@ -59,7 +64,7 @@ public static class MainMenuScene
     }
 
     /// <summary>The title and the coin balance, over every panel of the menu.</summary>
-    private static void TopBar(Engine engine, MenuControllers c)
+    private static GameObject TopBar(Engine engine, MenuControllers c)
     {
         var canvas = UiBuilder.Canvas(engine, "top_bar", BarSortOrder);
         c.Menu.t_title = UiBuilder.Label(canvas, "t_title", main_UI.TitleMainMenu, Anchors.Top, new Vector2(0, 22), new Vector2(700, 64), 44);
@@ -73,18 +78,26 @@ public static class MainMenuScene
         coins.GameObject.AddComponent<CoinLabel>().Label = balance;
         var gift = UiBuilder.Node(canvas, "gift_slot", new Vector2(250, 64)).At(Anchors.TopLeft, new Vector2(24, 22));
         MenuHooks.GiftButton(gift.GameObject, c);
+        return canvas;
     }
 
     private static GameObject MainPanel(Engine engine, MenuControllers c)
     {
         var menu = c.Menu;
         var canvas = UiBuilder.Canvas(engine, "main_menu_panel", SelectionPanels.SortOrder);
+        var named = canvas.AddComponent<ScreenTitle>();
+        named.Title = menu.t_title;
+        named.Text = main_UI.TitleMainMenu;
         var column = UiBuilder.Column(canvas, "main_buttons", spacing: 18).At(Anchors.Center, new Vector2(0, -40));
         var play = UiBuilder.Button(column.GameObject, "play", "Play", UiPalette.Accent, new Vector2(460, 104), TextStyles.Button with { Size = 48 });
         play.Bind(menu, "play");
+        play.Bind(menu, "show_vehicle");
 
         var row1 = UiBuilder.Row(column.GameObject, "main_row1", spacing: 18);
-        Small(row1, "settings", "Settings").Bind(menu, "show_setting");
+        var settings = Small(row1, "settings", "Settings");
+        settings.Bind(menu, "show_setting");
+        // The volume the sound manager holds now, which a play scene may have changed.
+        settings.Bind(menu, "show_sliderVal");
         Small(row1, "store", "Store").Bind(menu, "show_store_pannel");
         Small(row1, "watch_video", "Free coins").Bind(menu, "show_WATCHVideoPanel");
         var row2 = UiBuilder.Row(column.GameObject, "main_row2", spacing: 18);
@@ -130,7 +143,13 @@ public static class MainMenuScene
         MenuText.Lines(panel.GameObject, "watch_video_text",
             $"A finished video pays {Coins.Text(AdsManager.RewardCoins)} coins.\nNo videos can be shown on this computer right now.",
             TextStyles.Body.In(UiPalette.TextDim), 740);
-        var back = UiBuilder.Button(UiBuilder.Row(panel.GameObject, "watch_video_buttons").GameObject, "watch_video_back", "\u2190 Back", UiPalette.Action, new Vector2(240, 68));
+        var buttons = UiBuilder.Row(panel.GameObject, "watch_video_buttons", spacing: 24).GameObject;
+        var back = UiBuilder.Button(buttons, "watch_video_back", "\u2190 Back", UiPalette.Quiet, new Vector2(240, 68));
+        // Asks the ad layer, which pays only for a finished video; on a computer without one the note says so.
+        var none = MenuDialogs.Note(engine, "watch_video_none", "Free coins", "No video came: this computer has none to show.\nNothing was paid and nothing was taken.");
+        var watch = UiBuilder.Button(buttons, "watch_video_play", "Watch a video", UiPalette.Accent, new Vector2(280, 68));
+        watch.Bind(c.Video, nameof(RewardedVideo.ShowAd));
+        watch.OnClick(none.Open);
         back.Bind(c.Menu, "back_from_watch_video");
         canvas.GetComponent<Canvas>()!.BackButton = back;
         canvas.Hide();

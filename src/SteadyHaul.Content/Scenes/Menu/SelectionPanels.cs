@@ -38,6 +38,7 @@ public static class SelectionPanels
         var mode = Panel(engine, "mode_selection_panel", "Choose a game type", out var modeBody, out var modeBack);
         var map = Panel(engine, "map_selection_panel", "Choose a map", out var mapBody, out var mapBack);
         var level = Panel(engine, "level_selection_panel", "Choose a level", out var levelBody, out var levelBack);
+        foreach (var panel in new[] { mode, map, level }) HomeButton(panel, c, mode, map, level);
 
         c.Mode.modeSelection_pannel = mode;
         c.Mode.item_selection = cameFrom;
@@ -46,13 +47,18 @@ public static class SelectionPanels
         modeBack.Bind(c.Mode, "backFrom_ModeSelection");
         var modes = UiBuilder.Row(modeBody, "modes", spacing: 36);
         foreach (var (value, title, text) in Modes)
-            Card(modes.GameObject, "mode" + value, title, text, new Vector2(440, 220)).Bind(c.Mode, "modeSelection", value);
+        {
+            var card = Card(modes.GameObject, "mode" + value, title, text, new Vector2(440, 220));
+            card.Bind(c.Mode, "modeSelection", value);
+            card.Bind(c.Map, "show_ModeSelection");
+        }
 
         c.Map.mapSelection_pannel = map;
         c.Map.item_selection = mode;
         c.Map.level_selection = level;
         c.Map.t_title = c.Menu.t_title;
         mapBack.Bind(c.Map, "backFrom_ModeSelection");
+        GameTypeSwitch(mapBody, c);
         var maps = UiBuilder.Row(mapBody, "maps", spacing: 28);
         for (var n = 1; n <= GameMaps.Count; n++)
             Card(maps.GameObject, "map" + n, $"{n}. {GameMaps.Get(n).Name}", MapLines[n - 1], new Vector2(340, 220)).Bind(c.Map, "modeSelection", n);
@@ -67,6 +73,43 @@ public static class SelectionPanels
         c.Levels.loading = LevelLoading(engine);
 
         foreach (var panel in new[] { mode, map, level }) panel.Hide();
+    }
+
+    /// <summary>"Main menu" in the bottom right corner: closes the selection panels and shows the menu.</summary>
+    private static void HomeButton(GameObject panel, MenuControllers c, params GameObject[] selectionPanels)
+    {
+        var home = UiBuilder.Button(panel, panel.Name + "_home", "Main menu", UiPalette.Quiet, new Vector2(220, 64)).At(Anchors.BottomRight, new Vector2(-32, -28));
+        home.OnClick(() =>
+        {
+            foreach (var p in selectionPanels) p.Hide();
+        });
+        home.Bind(c.Menu, "back_from_modeSelection");
+    }
+
+    /// <summary>The game type chosen on the panel before, switchable here without going back; the chosen one is ticked.</summary>
+    private static void GameTypeSwitch(GameObject body, MenuControllers c)
+    {
+        var row = UiBuilder.Row(body, "map_game_type", spacing: 16, height: 60);
+        UiBuilder.Label(row.GameObject, "map_game_type_caption", "Game type", TextStyles.Body.In(UiPalette.TextDim), width: 170);
+        var markers = new List<(int Mode, GameObject Marker)>();
+        foreach (var (value, title, _) in Modes)
+        {
+            var button = UiBuilder.Button(row.GameObject, "map_mode" + value, "", UiPalette.Quiet, new Vector2(300, 60));
+            button.Bind(c.Menu, "mode_Set", value);
+            var marker = UiBuilder.Stretch(button.GameObject, "map_mode" + value + "_chosen");
+            var tint = marker.AddComponent<UiImage>();
+            tint.Color = UiPalette.On;
+            tint.CornerRadius = UiBuilder.Corner;
+            tint.RaycastTarget = false;
+            UiBuilder.Label(button.GameObject, "map_mode" + value + "_label", title, TextStyles.Button with { Size = 24 }).GetComponent<UiRect>()!.Stretch();
+            markers.Add((value, marker));
+        }
+        var follow = row.GameObject.AddComponent<Garage.FollowIndex>();
+        follow.Index = () => c.Engine.Store.Get(StoreKeys.SelectMode);
+        follow.Apply = chosen =>
+        {
+            foreach (var (value, marker) in markers) marker.SetActive(value == chosen);
+        };
     }
 
     /// <summary>Levels 1 to 10 from the map's table: level 1 always open, the others each a button over a lock.</summary>

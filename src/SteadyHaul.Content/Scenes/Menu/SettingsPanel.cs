@@ -42,6 +42,7 @@ public static class SettingsPanel
         var slider = track.GameObject.AddComponent<UiSlider>();
         // The slider shows the stored volume; moving it stores and applies a new one.
         slider.OnValueChanged(v => SoundManager.Instance?.set_vol_bgMusic(v));
+        slider.Bind(menu, "change_setting");
         menu.slider = track.GameObject;
 
         var unit = Setting(left.GameObject, "unit", "Speed unit (press to switch)");

@@ -33,6 +33,8 @@ public static class WeaponScreen
         UiBuilder.Label(screen, "weapon_title", "Weapons", TextStyles.Title with { Size = 64 }, width: 600).At(Anchors.Top, new Vector2(0, 40));
         var back = UiBuilder.Button(screen, "weapon_back", "\u2190 Back", UiPalette.Quiet, new Vector2(200, 64)).At(Anchors.TopLeft, new Vector2(24, 40));
         back.OnClick(() => screen.Hide());
+        // The other controls of this screen click through their own operations.
+        back.Bind(gun, nameof(gun_selection.click_sound));
         modal.BackButton = back;
         var coins = UiBuilder.Panel(screen, "weapon_coins", new Vector2(260, 64), UiPalette.Panel).At(Anchors.TopRight, new Vector2(-24, 40));
         UiBuilder.Label(coins.GameObject, "weapon_coins_caption", "Coins", TextStyles.Body.Left.In(UiPalette.TextDim), width: 100).At(Anchors.Left, new Vector2(18, 0));
