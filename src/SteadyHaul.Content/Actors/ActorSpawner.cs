@@ -73,6 +73,9 @@ public static class ActorSpawner
         move.destPoint = path.Count > 1 ? 1 : 0;
         // A bus is long: it takes the next point a little early so it does not cut the corner so hard.
         move.reachDistance = kind == TrafficKind.Bus ? 1.5f : 0.5f;
+        var yield = o.AddComponent<TrafficYield>();
+        yield.HalfWidth = model.BodySize.X / 2;
+        yield.HalfLength = model.BodySize.Z / 2;
         return o;
     }
 

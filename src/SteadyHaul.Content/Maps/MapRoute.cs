@@ -62,5 +62,24 @@ public sealed class MapRoute
         return new RoutePose(p, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z)));
     }
 
+    /// <summary>How far along the route, horizontally, its nearest point to <paramref name="point"/> lies (seen from above).</summary>
+    public float NearestDistance(Vector3 point)
+    {
+        var best = float.PositiveInfinity;
+        var along = 0f;
+        for (var i = 0; i + 1 < Points.Count; i++)
+        {
+            var a = Flat(Points[i]);
+            var ab = Flat(Points[i + 1]) - a;
+            var len2 = ab.LengthSquared();
+            var t = len2 > 1e-8f ? Math.Clamp(Vector3.Dot(Flat(point) - a, ab) / len2, 0f, 1f) : 0f;
+            var d2 = Vector3.DistanceSquared(Flat(point), a + ab * t);
+            if (d2 >= best) continue;
+            best = d2;
+            along = _along[i] + t * (_along[i + 1] - _along[i]);
+        }
+        return along;
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

@@ -7,8 +7,8 @@ namespace SteadyHaul.Desktop.Audio;
 /// <summary>
 /// Plays named clips and sample streams on the sound device. Without a device it logs one line and
 /// stays silent. One-shot clips play as raylib sounds; looping clips and sample sources play as
-/// streams refilled every frame, so a loop wraps without a gap and a synthesised sound runs on
-/// seamlessly.
+/// streams that the device's thread draws on as it needs, so a loop wraps without a gap and a
+/// synthesised sound runs on seamlessly, even through a slow frame.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -18,12 +18,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _handles = new();
     private readonly Dictionary<int, StreamVoice> _streams = new();
-    private readonly List<StreamVoice> _feeding = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private int _nextHandle = 1;
     private long _plays;
     private float _listenerVolume = -1f;
     private bool _opened;
+    private bool _reportedFull;
 
     public RaylibAudio(GameLog log) => _log = log;
 
@@ -88,9 +88,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private int StartStream(ISampleSource source, float volume, float pitch)
     {
-        var voice = new StreamVoice(source, NextHandle(), volume, ValidPitch(pitch));
+        var voice = StreamVoice.Start(source, NextHandle(), volume, ValidPitch(pitch));
+        if (voice is null)
+        {
+            if (!_reportedFull) _log.Warn("Too many sounds streaming at once; the newest stays silent.");
+            _reportedFull = true;
+            return 0;
+        }
         _streams[voice.Handle] = voice;
-        _feeding.Add(voice);
         return voice.Handle;
     }
 
@@ -123,7 +128,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (_streams.Remove(handle, out var stream))
         {
-            _feeding.Remove(stream);
             stream.Dispose();
             return;
         }
@@ -147,7 +151,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public bool IsPlaying(int handle) =>
         _streams.ContainsKey(handle) || (_handles.TryGetValue(handle, out var voice) && Raylib.IsSoundPlaying(voice.Sound));
 
-    /// <summary>Once a frame: the listener volume, and fresh samples for every stream the device has drawn on.</summary>
+    /// <summary>Once a frame: the listener volume.</summary>
     public void Update(float listenerVolume)
     {
         if (!Ready) return;
@@ -157,7 +161,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             _listenerVolume = v;
             Raylib.SetMasterVolume(v);
         }
-        for (var i = 0; i < _feeding.Count; i++) _feeding[i].Feed();
     }
 
     private static float ValidPitch(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 8f) : 1f;
@@ -176,8 +179,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         if (!_opened) return;
-        foreach (var stream in _feeding) stream.Dispose();
-        _feeding.Clear();
+        foreach (var stream in _streams.Values) stream.Dispose();
         _streams.Clear();
         foreach (var name in _clips.Keys.ToArray()) UnloadClip(name);
         if (Ready) Raylib.CloseAudioDevice();

@@ -63,7 +63,7 @@ public sealed class DebugOverlay
         var screen = engine.ScreenSize;
         var scale = Canvas.DefaultScale(screen);
         var px = TextPixels * scale;
-        var font = _fonts.Pick(px);
+        var font = _fonts.Pick(px, shadow: false);
         var spacing = _fonts.Path is null ? px / 10f : 0f;
         var size = TextPainter.Measure(font, _lines, px, spacing);
         var pad = 10f * scale;

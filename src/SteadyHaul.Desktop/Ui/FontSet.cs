@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SteadyHaul.Platform.App;
+using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Desktop.Ui;
 
@@ -10,6 +11,9 @@ namespace SteadyHaul.Desktop.Ui;
 public sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [24, 48, 96, 144];
+
+    // Atlas pixels the shadow sits down and right of its glyph: about 2 screen pixels at the sizes each atlas serves.
+    private static readonly int[] ShadowOffsets = [2, 3, 3, 3];
 
     private static readonly string[] CommonPaths =
     [
@@ -26,10 +30,12 @@ public sealed class FontSet : IDisposable
     ];
 
     private readonly Font[] _fonts;
+    private readonly Font[] _shadowed;
 
-    private FontSet(Font[] fonts, string? path)
+    private FontSet(Font[] fonts, Font[] shadowed, string? path)
     {
         _fonts = fonts;
+        _shadowed = shadowed;
         Path = path;
     }
 
@@ -53,23 +59,27 @@ public sealed class FontSet : IDisposable
             if (ok)
             {
                 log.Info($"UI font: {path}");
-                return new FontSet(fonts, path);
+                var shadowed = new Font[Sizes.Length];
+                for (var i = 0; i < Sizes.Length; i++) shadowed[i] = TextShadow.Shadowed(fonts[i], ShadowOffsets[i], UiPalette.TextShadowAlpha);
+                return new FontSet(fonts, shadowed, path);
             }
             foreach (var f in fonts)
                 if (f.Texture.Id != 0) Raylib.UnloadFont(f);
             log.Warn($"UI font '{path}' could not be loaded.");
         }
         log.Warn("No TTF font found; drawing text with raylib's built-in font.");
-        return new FontSet([Raylib.GetFontDefault()], null);
+        var builtIn = Raylib.GetFontDefault();
+        return new FontSet([builtIn], [builtIn], null);
     }
 
-    /// <summary>The loaded font to draw text of this pixel height from.</summary>
-    public Font Pick(float pixels)
+    /// <summary>The loaded font to draw text of this pixel height from, with its shadow baked in or without.</summary>
+    public Font Pick(float pixels, bool shadow)
     {
-        if (Path is null) return _fonts[0];
+        var fonts = shadow ? _shadowed : _fonts;
+        if (Path is null) return fonts[0];
         for (var i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixels) return _fonts[i];
-        return _fonts[^1];
+            if (Sizes[i] >= pixels) return fonts[i];
+        return fonts[^1];
     }
 
     private static string? FindFontFile(GameLog log)
@@ -98,6 +108,7 @@ public sealed class FontSet : IDisposable
     public void Dispose()
     {
         if (Path is null) return;
+        foreach (var f in _shadowed) Raylib.UnloadTexture(f.Texture);
         foreach (var f in _fonts) Raylib.UnloadFont(f);
     }
 }

@@ -187,12 +187,10 @@ public sealed class UiRenderer : IDisposable
     private void DrawText(UiText text, RectF r, float scale)
     {
         var px = MathF.Max(1f, text.FontSize * scale);
-        var font = _fonts.Pick(px);
+        var font = _fonts.Pick(px, text.Shadow);
         var spacing = _fonts.Path is null ? px / 10f : 0f;
         var block = TextPainter.Measure(font, text.Text, px, spacing);
-        var color = text.Color;
-        var shadow = Rgba.Black.WithAlpha((byte)(UiPalette.TextShadowAlpha * color.A / 255)).ToRaylib();
-        var offset = Math.Clamp(MathF.Round(2f * scale), 1f, 2f);
+        var color = text.Color.ToRaylib();
         var all = text.Text.AsSpan();
         var lines = all.Count('\n') + 1;
         // raylib sets a block's lines flush left; each line is placed here so that centred and right-aligned text stays so.
@@ -211,8 +209,7 @@ public sealed class UiRenderer : IDisposable
                 _ => r.Center.X - width * 0.5f,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(top + i * step));
-            if (text.Shadow && color.A > 0) TextPainter.Draw(font, line, at + new Vector2(offset, offset), px, spacing, shadow);
-            TextPainter.Draw(font, line, at, px, spacing, color.ToRaylib());
+            TextPainter.Draw(font, line, at, px, spacing, color);
         }
     }
 

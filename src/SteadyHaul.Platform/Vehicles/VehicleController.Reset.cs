@@ -6,17 +6,32 @@ namespace SteadyHaul.Platform.Vehicles;
 
 public sealed partial class VehicleController
 {
+    private readonly List<RigidBody> _carried = new();
+    private readonly List<RigidBody> _fallen = new();
+
     /// <summary>
-    /// Puts a rolled rig back on its wheels where it lies, facing where it faced, <paramref name="lift"/>
-    /// metres above the ground, stopped. A hitched trolley goes back straight behind as it was hitched,
-    /// whatever way it lay (turning it rigidly with the vehicle would keep it on its side when it had
-    /// rolled on its own); the rest of <see cref="MovesWith"/> rides that trolley and moves with it,
-    /// and a piece that had fallen under it is kept out of the ground rather than turned into it.
+    /// The nearest place on the road or track of the level to a point, facing along it; null where
+    /// there is none. With it, <see cref="ResetUpright"/> sets the rig back on the road where it left
+    /// it instead of where it lies.
+    /// </summary>
+    public Func<Vector3, RoadSpot?>? NearestRoadSpot { get; set; }
+
+    /// <summary>
+    /// Puts a rolled or stranded rig back on its wheels, <paramref name="lift"/> metres above the ground,
+    /// stopped: on the nearest place of the road facing along it when <see cref="NearestRoadSpot"/>
+    /// gives one, else where it lies, facing where it faced. A hitched trolley goes back straight behind
+    /// as it was hitched, whatever way it lay (turning it rigidly with the vehicle would keep it on its
+    /// side when it had rolled on its own). The load still aboard the trolley rides it there; pieces
+    /// that have fallen off stay where they lie, stopped (a load that touched the ground has lost the
+    /// level already, and on a test drive they are left to drive round), except that a piece the rig
+    /// would be set down on is moved out to its side, so nothing is set down inside anything.
     /// </summary>
     public void ResetUpright(float lift = 0.3f)
     {
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Heading());
-        var position = Transform.Position;
+        var spot = NearestRoadSpot?.Invoke(Transform.Position);
+        var heading = spot?.Heading ?? Heading();
+        var position = spot?.Position ?? Transform.Position;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
         position.Y = GroundBelow(position) is { } ground ? ground + RestHeight() + lift : position.Y + lift;
         var link = HitchedTrolley()?.Hitch;
         if (link is null) { PlaceAt(position, rotation); return; }
@@ -24,19 +39,77 @@ public sealed partial class VehicleController
         var towed = link.Towed;
         var towedPos = position + Vector3.Transform(link.RestOffset, rotation);
         var towedRot = Quaternion.Normalize(rotation * link.RestRotation);
+        SortLoad(towed);
         var from = towed.Transform.Position;
         var delta = Quaternion.Normalize(towedRot * Quaternion.Inverse(towed.Transform.Rotation));
-        foreach (var other in MovesWith)
+        foreach (var piece in _carried)
         {
-            if (other.IsDestroyed || other == towed) continue;
-            var p = towedPos + Vector3.Transform(other.Transform.Position - from, delta);
-            if (GroundBelow(p) is { } g) p.Y = MathF.Max(p.Y, g + other.BoundingRadius);
-            other.Teleport(p, Quaternion.Normalize(delta * other.Transform.Rotation));
+            var p = towedPos + Vector3.Transform(piece.Transform.Position - from, delta);
+            if (GroundBelow(p) is { } g) p.Y = MathF.Max(p.Y, g + piece.BoundingRadius);
+            piece.Teleport(p, Quaternion.Normalize(delta * piece.Transform.Rotation));
         }
         towed.Teleport(towedPos, towedRot);
         towed.GetComponent<Trolley>()?.ResetWheels();
         Body.Teleport(position, rotation);
+        foreach (var piece in _fallen)
+        {
+            piece.Teleport(piece.Transform.Position, piece.Transform.Rotation);
+            MoveOutFrom(piece, Body);
+            MoveOutFrom(piece, towed);
+        }
+        _carried.Clear();
+        _fallen.Clear();
         StopInputs();
+    }
+
+    /// <summary>Splits the rest of <see cref="MovesWith"/> into what is still aboard the trolley and what has fallen off it.</summary>
+    private void SortLoad(RigidBody towed)
+    {
+        _carried.Clear();
+        _fallen.Clear();
+        var (min, max) = LocalBox(towed);
+        // Aboard: over the bed in the trolley's own frame, up to a stack's height above it, however the trolley lies.
+        min -= new Vector3(0.3f, 0.3f, 0.3f);
+        max += new Vector3(0.3f, 3f, 0.3f);
+        var toTowed = Quaternion.Inverse(towed.Transform.Rotation);
+        foreach (var other in MovesWith)
+        {
+            if (other.IsDestroyed || other == towed) continue;
+            var local = Vector3.Transform(other.Transform.Position - towed.Transform.Position, toTowed);
+            var aboard = local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y && local.Z >= min.Z && local.Z <= max.Z;
+            (aboard ? _carried : _fallen).Add(other);
+        }
+    }
+
+    /// <summary>Moves a fallen piece sideways out of a body's footprint, if it lies in it.</summary>
+    private void MoveOutFrom(RigidBody piece, RigidBody body)
+    {
+        const float gap = 0.2f;
+        var (min, max) = LocalBox(body);
+        var r = piece.BoundingRadius;
+        var toBody = Quaternion.Inverse(body.Transform.Rotation);
+        var local = Vector3.Transform(piece.Transform.Position - body.Transform.Position, toBody);
+        if (local.X < min.X - r || local.X > max.X + r || local.Z < min.Z - r || local.Z > max.Z + r) return;
+        local.X = local.X < (min.X + max.X) / 2 ? min.X - r - gap : max.X + r + gap;
+        var p = body.Transform.Position + Vector3.Transform(local, body.Transform.Rotation);
+        p.Y = GroundBelow(p) is { } g ? g + r : piece.Transform.Position.Y;
+        piece.Teleport(p, piece.Transform.Rotation);
+    }
+
+    /// <summary>The box round a body's solid boxes in its own frame (a cube of its bounding radius when it has none).</summary>
+    private static (Vector3 Min, Vector3 Max) LocalBox(RigidBody body)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var c in body.GameObject.Components)
+        {
+            if (c is not BoxCollider { IsTrigger: false } box) continue;
+            min = Vector3.Min(min, box.Center - box.Size / 2);
+            max = Vector3.Max(max, box.Center + box.Size / 2);
+        }
+        if (float.IsFinite(min.X)) return (min, max);
+        var r = body.BoundingRadius;
+        return (new Vector3(-r), new Vector3(r));
     }
 
     /// <summary>The heading it faces; on its nose or tail, the one its roof points away from.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Platform.Physics;
+using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Vehicles;
 
 namespace SteadyHaul.Content.Tests.Vehicles;
 
@@ -10,7 +12,7 @@ public sealed class ResetUprightTests
     [InlineData(3, -90f, true)]
     [InlineData(4, 90f, true)]
     [InlineData(4, 180f, true)]
-    public void A_rolled_rig_comes_back_on_its_wheels_where_it_lay_with_trolley_and_cargo(int rig, float rollDegrees, bool loaded)
+    public void A_rolled_rig_comes_back_on_its_wheels_where_it_lay_with_its_trolley_and_the_load_still_aboard(int rig, float rollDegrees, bool loaded)
     {
         using var w = new DriveWorld(rig, rig, loaded ? rig : -1);
         var v = w.Rig.Vehicle.Transform;
@@ -26,12 +28,23 @@ public sealed class ResetUprightTests
         w.Seconds(4);
         Assert.True(v.Up.Y < 0.3f, $"the rig must lie rolled over first (up {v.Up})");
         var lying = v.Position;
-        var spread = w.Rig.CargoBodies.Select(b => Vector3.Distance(b.Transform.Position, trolley.Transform.Position)).ToList();
+        var fell = w.Rig.CargoBodies.Select(b => b.Transform.Position).ToList();
 
         w.Rig.ResetUpright();
         var bodies = w.Rig.CargoBodies.Append(trolley).Append(w.Rig.Controller.Body).ToList();
         Assert.All(bodies, b => Assert.Equal(Vector3.Zero, b.Velocity));
         Assert.All(bodies, b => Assert.Equal(Vector3.Zero, b.AngularVelocity));
+        // The load still aboard rides the trolley back onto its bed; what fell off stays where it lay,
+        // unless it lay where the rig is set down, when it is moved just clear of it.
+        var pieces = w.Rig.CargoBodies.ToList();
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i].Transform.Position;
+            var name = pieces[i].GameObject.Name;
+            if (OnBed(trolley, p)) continue;
+            Assert.False(UnderFootprint(w.Rig.Vehicle, p) || UnderFootprint(w.Rig.Trolley!, p), $"{name} at {p} is inside the rig");
+            Assert.True(Horizontal(p - fell[i]) < 4f, $"{name} was moved from {fell[i]} to {p}");
+        }
         w.Seconds(3);
 
         Assert.True(v.Up.Y > 0.98f, $"vehicle up {v.Up}");
@@ -40,14 +53,48 @@ public sealed class ResetUprightTests
         Assert.All(w.Rig.Controller.Wheels, wheel => Assert.True(wheel.IsGrounded, "every wheel must be on the ground"));
         Assert.True(trolley.Transform.Up.Y > 0.95f, $"trolley up {trolley.Transform.Up}");
         Assert.True(Vector3.Distance(trolleyOffset, Local(w, trolley.Transform.Position)) < 0.5f, "the trolley must be back on the hitch behind it");
-        // The cargo comes along with the trolley: none is flung away and none is turned into the ground.
-        var pieces = w.Rig.CargoBodies.ToList();
-        for (var i = 0; i < pieces.Count; i++)
-        {
-            var p = pieces[i].Transform.Position;
-            Assert.True(p.Y > 0f, $"{pieces[i].GameObject.Name} sank into the ground at {p}");
-            Assert.True(Vector3.Distance(p, trolley.Transform.Position) < spread[i] + 2f, $"{pieces[i].GameObject.Name} ended up at {p}, away from the trolley");
-        }
+        Assert.All(pieces, b => Assert.True(b.Transform.Position.Y > 0f, $"{b.GameObject.Name} sank into the ground at {b.Transform.Position}"));
+    }
+
+    [Fact]
+    public void Recover_onto_the_road_sets_the_rig_there_clear_of_a_fallen_piece()
+    {
+        using var w = new DriveWorld(3, 3, 3);
+        var spot = new RoadSpot(new Vector3(0f, 0f, -40f), 0f);
+        w.Rig.Controller.NearestRoadSpot = _ => spot;
+        // The rig stands off the road, turned across it; a crate fell off and lies on the road just
+        // where the rig will be set down.
+        var v = w.Rig.Vehicle.Transform;
+        w.Rig.PlaceAt(new Vector3(25f, v.Position.Y, -80f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.9f));
+        var crate = w.Rig.Cargo[0].GetComponent<RigidBody>()!;
+        crate.Teleport(spot.Position + new Vector3(0.3f, 0.5f, -1f), Quaternion.Identity);
+        w.Seconds(1);
+
+        w.Rig.ResetUpright();
+        Assert.True(Horizontal(v.Position - spot.Position) < 0.01f, $"vehicle at {v.Position}");
+        Assert.True(Vector3.Dot(v.Forward, Vector3.UnitZ) > 0.9998f, $"vehicle faces {v.Forward}");
+        Assert.False(UnderFootprint(w.Rig.Vehicle, crate.Transform.Position) || UnderFootprint(w.Rig.Trolley!, crate.Transform.Position), $"crate at {crate.Transform.Position} is inside the rig");
+        Assert.True(Horizontal(crate.Transform.Position - spot.Position) < 4f, $"the crate is only moved out of the way, not to {crate.Transform.Position}");
+        w.Seconds(3);
+        Assert.True(v.Up.Y > 0.98f);
+        Assert.Equal(1, w.CargoLost);
+    }
+
+    /// <summary>Over the trolley's bed, above it: where the load rides.</summary>
+    private static bool OnBed(RigidBody trolley, Vector3 p)
+    {
+        var local = Vector3.Transform(p - trolley.Transform.Position, Quaternion.Inverse(trolley.Transform.Rotation));
+        var bed = trolley.GameObject.Components.OfType<BoxCollider>().First();
+        return MathF.Abs(local.X - bed.Center.X) < bed.Size.X / 2 + 0.5f && MathF.Abs(local.Z - bed.Center.Z) < bed.Size.Z / 2 + 0.5f
+            && local.Y > bed.Center.Y;
+    }
+
+    /// <summary>Within a body's solid boxes seen from above, with a little to spare.</summary>
+    private static bool UnderFootprint(GameObject body, Vector3 p)
+    {
+        var local = Vector3.Transform(p - body.Transform.Position, Quaternion.Inverse(body.Transform.Rotation));
+        return body.Components.OfType<BoxCollider>().Any(b => !b.IsTrigger
+            && MathF.Abs(local.X - b.Center.X) < b.Size.X / 2 + 0.2f && MathF.Abs(local.Z - b.Center.Z) < b.Size.Z / 2 + 0.2f);
     }
 
     private static Vector3 Local(DriveWorld w, Vector3 world) =>

@@ -1,10 +1,12 @@
 using System.Numerics;
 using SteadyHaul.Content.Audio;
+using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Vehicles;
 
 namespace SteadyHaul.Content.Scenes.Play;
 
@@ -37,6 +39,18 @@ public static class PlayRig
         AddGuard(engine, rig.Vehicle);
         return (root, rig);
     }
+
+    /// <summary>
+    /// Recovery sets the rig back on the route of the level being played, at its nearest point to
+    /// where the rig is, facing the way the route runs; at the very start or end, its first or last point.
+    /// </summary>
+    public static void RecoverOnto(Rig rig, MapRoute route) =>
+        rig.Controller.NearestRoadSpot = at =>
+        {
+            var pose = route.PoseAt(route.NearestDistance(at));
+            var forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
+            return new RoadSpot(pose.Position, MathF.Atan2(forward.X, forward.Z));
+        };
 
     /// <summary>A trigger on top of the highest box of the body: it meets the ground only when the vehicle lies on its roof.</summary>
     private static void AddGuard(Engine engine, GameObject vehicle)

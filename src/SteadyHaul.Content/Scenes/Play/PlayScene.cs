@@ -63,10 +63,12 @@ public static class PlayScene
         var crowns = played >= 1 ? GameMaps.Get(played).World.Crowns : null;
         var water = played >= 1 ? new WaterLevels(GameMaps.Get(played).World.Water) : null;
         var rigs = new List<Rig>();
+        var route = PlayingLevel(engine) is { } level && maps.Contains(level.Route.Map) ? LevelRoutes.Resolve(level.Route) : null;
         for (var i = 0; i < VehicleCatalog.Count; i++)
         {
             var (rigRoot, rig) = PlayRig.Build(engine, i);
             rigs.Add(rig);
+            if (route is not null) PlayRig.RecoverOnto(rig, route);
             water?.Wet(rig);
             controller.vehicle[i] = rigRoot;
             controller.vehicle_cam[i] = Camera(engine, i, rig, groundHeight, crowns);

@@ -11,7 +11,8 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// stretches of road, and walkers pacing the pavements of the village and the town. A level keeps only
 /// the part of each stretch that stays clear of its own route and its start, so traffic never meets the
 /// rig on the way it has to drive (and never stands in the only way through); the player sees it on the
-/// roads alongside and across, and meets it only by leaving the route.
+/// roads alongside and across, and meets it only by leaving the route, where it waits for the rig
+/// (<see cref="TrafficYield"/>) rather than drive into it.
 /// </summary>
 public static class PlayTraffic
 {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using SteadyHaul.Content.Levels;
+using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
 
@@ -122,7 +124,7 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
-    public void Reload_stands_a_vehicle_on_its_roof_upright_three_metres_over_the_ground_beneath_it_but_the_rollover_still_fails_the_level()
+    public void Reload_stands_a_vehicle_on_its_roof_upright_on_the_route_three_metres_over_the_ground_but_the_rollover_still_fails_the_level()
     {
         using var host = PlayHost.Open(2, 3);
         host.Drive();
@@ -136,13 +138,14 @@ public sealed class LevelControllerTests
         host.AdvanceScaled(1);
         Assert.True(car.Transform.Up.Y < -0.9f, "the vehicle should lie on its roof");
 
-        var before = Flat(car.Transform.Forward);
-        Assert.True(Vector3.Dot(before, Flat(Vector3.Transform(Vector3.UnitZ, heading))) > 0.9f);
-
         host.Controller().ReloadVehicle();
         var at = car.Transform.Position;
         Assert.True(car.Transform.Up.Y > 0.999f);
-        Assert.True(Vector3.Dot(Flat(car.Transform.Forward), before) > 0.999f);
+        // Back on the level's route where it lay (here its start), facing the way the route runs.
+        var route = LevelRoutes.Resolve(PlayLevels.Find(2, 3)!.Route);
+        var along = route.PoseAt(route.NearestDistance(p));
+        Assert.True(Vector3.Dot(Flat(car.Transform.Forward), Flat(Vector3.Transform(Vector3.UnitZ, along.Rotation))) > 0.999f);
+        Assert.True((at - along.Position with { Y = at.Y }).Length() < 0.01f);
         Assert.Equal(host.GroundAt(at) + level_handeling.ReloadHeight, at.Y, 0.01f);
 
         host.AdvanceScaled(0.8);
