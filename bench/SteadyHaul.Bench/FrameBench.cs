@@ -16,6 +16,9 @@ public static class FrameBench
 {
     public static void Run(string[] args)
     {
+        // "--keep-static-pairs" measures the broad phase as Jitter leaves it, for comparison.
+        var keepStaticPairs = args.Contains("--keep-static-pairs");
+        args = args.Where(a => a != "--keep-static-pairs").ToArray();
         var scene = args.Length > 0 ? args[0] : "test_drive";
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 3000;
         using var host = new HeadlessHost(s => { GameScenes.Register(s); MapDriveScene.Register(s); }, logToConsole: Environment.GetEnvironmentVariable("STEADYHAUL_BENCH_LOG") == "1");
@@ -28,13 +31,22 @@ public static class FrameBench
         }
         // The first load pays for the JIT; the second is what a player waits for on a retry.
         var firstLoad = Stopwatch.StartNew();
-        host.Start(scene);
+        Load(host, scene, keepStaticPairs);
         firstLoad.Stop();
         var load = Stopwatch.StartNew();
-        host.Start(scene);
+        Load(host, scene, keepStaticPairs);
         load.Stop();
 
+        // The steps just after a load, while the map's static bodies are still awake.
         var physics = host.Engine.Physics;
+        var pairs = physics.BroadPhasePairCount;
+        var afterLoad = new Samples(AfterLoadSteps);
+        for (var i = 0; i < AfterLoadSteps; i++)
+        {
+            var steps = physics.StepCount;
+            host.Step();
+            if (physics.StepCount - steps == 1) afterLoad.Add(physics.LastStepMilliseconds);
+        }
         var (warmFrames, warmSeconds) = WarmUp.UntilSteady(() => TimeFrame(host));
 
         var frame = new Samples(frames);
@@ -54,7 +66,19 @@ public static class FrameBench
         Console.WriteLine($"scene={scene} frames={frames} warmup_frames={warmFrames} warmup_s={F(warmSeconds, 1)} exceptions={host.ExceptionCount}" +
             $" first_load_ms={F(firstLoad.Elapsed.TotalMilliseconds, 1)} load_ms={F(load.Elapsed.TotalMilliseconds, 1)}" +
             $" frame_ms_median={F(frame.Median, 4)} frame_ms_p95={F(frame.P95, 4)} step_ms_median={F(step.Median, 4)} step_ms_p95={F(step.P95, 4)}" +
+            $" after_load_step_ms_median={F(afterLoad.Median, 4)} after_load_step_ms_p95={F(afterLoad.P95, 4)} pairs_after_load={pairs}" +
             $" steps_timed={step.Count} alloc_bytes_per_frame={F((double)alloc / frames, 1)} realtime_factor={F(simulated / total.Elapsed.TotalSeconds, 0)}");
+    }
+
+    /// <summary>Frames timed right after the second load; Jitter prunes the broad phase's stale pairs over about this many steps.</summary>
+    public const int AfterLoadSteps = 150;
+
+    /// <summary>Loads the scene and runs its first frame, as a load in the game does.</summary>
+    private static void Load(HeadlessHost host, string scene, bool keepStaticPairs)
+    {
+        host.Engine.Scenes.LoadNow(scene);
+        if (keepStaticPairs) host.Engine.Physics.SkipStaticPairs = false;
+        host.Step();
     }
 
     private static double TimeFrame(HeadlessHost host)

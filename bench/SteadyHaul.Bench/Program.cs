@@ -1,6 +1,6 @@
 using SteadyHaul.Bench;
 
-// dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames] [--runs N]
+// dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames] [--keep-static-pairs] [--runs N]
 //                                                       -- physics [frames] [--runs N]
 //                                                       -- load [--runs N]
 //                                                       -- world [builds] [--runs N]
@@ -46,7 +46,7 @@ switch (which)
         StoreOpenBench.Run(rest);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] | physics [steps] | load | world [builds] | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig]");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] [--keep-static-pairs] | physics [steps] | load | world [builds] | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig]");
         Environment.Exit(2);
         break;
 }
