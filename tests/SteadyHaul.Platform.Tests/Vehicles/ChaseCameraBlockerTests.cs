@@ -102,6 +102,16 @@ public sealed class ChaseCameraBlockerTests
     }
 
     [Fact]
+    public void A_crown_hanging_over_the_vehicle_does_not_pull_the_camera_onto_it()
+    {
+        using var s = new Scene();
+        // Nearer than the camera may come: moving in would not clear it, only dive into the cab.
+        s.Rig.SightBlock = (a, b) => SegmentSphere(a, b, new Vector3(0f, 3f, -2.5f), 1.5f);
+        s.F.Seconds(2f);
+        Assert.InRange(s.Behind, 9f, 10f);
+    }
+
+    [Fact]
     public void The_cab_view_hides_the_parts_that_would_block_it()
     {
         using var s = new Scene();

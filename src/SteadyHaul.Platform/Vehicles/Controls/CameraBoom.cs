@@ -19,7 +19,7 @@ internal sealed class CameraBoom
 
     /// <summary>How far short of a blocker the camera stops, and how far out the edge rays run from the middle one.</summary>
     public float Margin { get; set; } = 0.4f;
-    /// <summary>The camera comes no nearer than this for a crown (a solid blocker closer still wins).</summary>
+    /// <summary>A crown nearer the vehicle than this is left alone (a solid blocker closer still stops the camera).</summary>
     public float MinLength { get; set; } = 3.5f;
     public float PullInSharpness { get; set; } = 12f;
     public float EaseOutSharpness { get; set; } = 1.5f;
@@ -42,8 +42,9 @@ internal sealed class CameraBoom
         var soft = full;
         if (sightBlock is not null)
         {
+            // A crown closer to the vehicle than that hangs over it: moving in would not clear it.
             var f = sightBlock(eye, wanted);
-            if (f < 1f) soft = MathF.Max(MinLength, f * full - Margin);
+            if (f < 1f && f * full - Margin >= MinLength) soft = f * full - Margin;
         }
         var target = MathF.Min(solid, soft);
 
