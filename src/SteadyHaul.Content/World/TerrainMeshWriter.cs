@@ -5,11 +5,16 @@ namespace SteadyHaul.Content.World;
 
 /// <summary>
 /// Writes one chunk of terrain: flat-shaded faces coloured by what lies there, and the collision grid.
-/// Faces in mud go to their own mesh and index list, so they can carry mud's grip.
+/// Faces in mud go to their own mesh and index list, so they can carry mud's grip. A chunk without
+/// mud also gets its ground at half the resolution, for drawing from afar.
 /// </summary>
 public static class TerrainMeshWriter
 {
-    public static (Vector3[] Vertices, int[] Indices, int[] MudIndices) Write(WorldSite site, MeshBuilder mesh, MeshBuilder mud, int i0, int j0, int cells, float minHeight, float maxHeight)
+    /// <summary>How far the coarse ground's edges hang down, hiding slits where it meets finer ground beside it.</summary>
+    public const float SkirtDepth = 3f;
+
+    /// <param name="coarse">Receives the ground at twice the cell size with its skirts, or nothing when the chunk has mud or an odd cell count.</param>
+    public static (Vector3[] Vertices, int[] Indices, int[] MudIndices) Write(WorldSite site, MeshBuilder mesh, MeshBuilder mud, MeshBuilder coarse, int i0, int j0, int cells, float minHeight, float maxHeight)
     {
         var t = site.Terrain;
         var side = cells + 1;
@@ -19,6 +24,7 @@ public static class TerrainMeshWriter
                 vertices[j * side + i] = t.Vertex(i0 + i, j0 + j);
         var indices = new List<int>(cells * cells * 6);
         var mudIndices = new List<int>();
+        var faceColours = new Rgba[cells * cells * 2];
         for (var j = 0; j < cells; j++)
             for (var i = 0; i < cells; i++)
             {
@@ -39,10 +45,45 @@ public static class TerrainMeshWriter
                     (inMud ? mudIndices : indices).AddRange([p, q, r]);
                     var colour = inMud ? MudColor(site, col, row, half) : FaceColor(site, vertices[p], vertices[q], vertices[r], col, row, half, minHeight, maxHeight);
                     (inMud ? mud : mesh).Triangle(vertices[p], vertices[q], vertices[r], colour);
+                    faceColours[((row - j0) * cells + col - i0) * 2 + half] = colour;
                 }
             }
+        // Mud is its own mesh drawn at full detail; coarse ground would cut through it.
+        if (mudIndices.Count == 0 && cells % 2 == 0) WriteCoarse(coarse, vertices, faceColours, cells);
         return (vertices, indices.ToArray(), mudIndices.ToArray());
     }
+
+    /// <summary>
+    /// One coarse cell for every two by two fine cells, split along the same diagonal, so each coarse
+    /// triangle covers exactly four fine faces and takes their mean colour.
+    /// </summary>
+    public static void WriteCoarse(MeshBuilder coarse, Vector3[] vertices, Rgba[] faceColours, int cells)
+    {
+        var side = cells + 1;
+        Vector3 V(int i, int j) => vertices[j * side + i];
+        Rgba F(int i, int j, int half) => faceColours[(j * cells + i) * 2 + half];
+        for (var j = 0; j < cells; j += 2)
+            for (var i = 0; i < cells; i += 2)
+            {
+                coarse.Triangle(V(i, j), V(i, j + 2), V(i + 2, j), Mean(F(i, j, 0), F(i, j, 1), F(i + 1, j, 0), F(i, j + 1, 0)));
+                coarse.Triangle(V(i, j + 2), V(i + 2, j + 2), V(i + 2, j), Mean(F(i + 1, j + 1, 0), F(i + 1, j + 1, 1), F(i + 1, j, 1), F(i, j + 1, 1)));
+            }
+        // Skirts round the edge, facing out; walked so that each quad's front is outside the chunk.
+        var down = new Vector3(0, -SkirtDepth, 0);
+        for (var k = 0; k < cells; k += 2)
+        {
+            Skirt(V(k, 0), V(k + 2, 0), F(k, 0, 0));
+            Skirt(V(cells, k), V(cells, k + 2), F(cells - 1, k, 1));
+            Skirt(V(cells - k, cells), V(cells - k - 2, cells), F(cells - k - 1, cells - 1, 1));
+            Skirt(V(0, cells - k), V(0, cells - k - 2), F(0, cells - k - 1, 0));
+        }
+
+        void Skirt(Vector3 p, Vector3 q, Rgba colour) => coarse.Quad(p, q, q + down, p + down, colour);
+    }
+
+    private static Rgba Mean(Rgba a, Rgba b, Rgba c, Rgba d) => new(
+        (byte)((a.R + b.R + c.R + d.R + 2) / 4), (byte)((a.G + b.G + c.G + d.G + 2) / 4),
+        (byte)((a.B + b.B + c.B + d.B + 2) / 4), (byte)((a.A + b.A + c.A + d.A + 2) / 4));
 
     private static Rgba MudColor(WorldSite site, int col, int row, int half) =>
         WorldPalette.Mud.Scaled(0.9f + 0.2f * WorldRandom.HashFloat(col * 2 + half, row, site.Description.Seed + 5));

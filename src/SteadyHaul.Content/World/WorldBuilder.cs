@@ -26,8 +26,9 @@ public static class WorldBuilder
         var cellsPerChunk = (int)MathF.Round(d.ChunkSize / d.CellSize);
         var meshes = new MeshBuilder[perSide * perSide];
         var mudMeshes = new MeshBuilder[perSide * perSide];
+        var coarseMeshes = new MeshBuilder[perSide * perSide];
         var boxes = new List<ColliderBox>[perSide * perSide];
-        for (var k = 0; k < meshes.Length; k++) { meshes[k] = new MeshBuilder(); mudMeshes[k] = new MeshBuilder(); boxes[k] = new(); }
+        for (var k = 0; k < meshes.Length; k++) { meshes[k] = new MeshBuilder(); mudMeshes[k] = new MeshBuilder(); coarseMeshes[k] = new MeshBuilder(); boxes[k] = new(); }
         int? IndexAt(Vector3 p)
         {
             var i = (int)MathF.Floor((p.X - terrain.Min) / d.ChunkSize);
@@ -41,7 +42,12 @@ public static class WorldBuilder
         var collision = new (Vector3[] Vertices, int[] Indices, int[] MudIndices)[meshes.Length];
         for (var j = 0; j < perSide; j++)
             for (var i = 0; i < perSide; i++)
-                collision[j * perSide + i] = TerrainMeshWriter.Write(site, meshes[j * perSide + i], mudMeshes[j * perSide + i], i * cellsPerChunk, j * cellsPerChunk, cellsPerChunk, lo, hi);
+            {
+                var k = j * perSide + i;
+                collision[k] = TerrainMeshWriter.Write(site, meshes[k], mudMeshes[k], coarseMeshes[k], i * cellsPerChunk, j * cellsPerChunk, cellsPerChunk, lo, hi);
+            }
+        // Everything added to a tile after its ground (roads, fences, props) goes into its coarse version unchanged.
+        var groundEnds = meshes.Select(m => (m.VertexCount, m.TriangleCount)).ToArray();
         for (var k = 0; k < roads.Count; k++) RoadMeshWriter.Write(roads[k], roads.GetRange(0, k), ChunkAt, site.InMud, d.Ground);
 
         var props = new List<PlacedProp>();
@@ -59,7 +65,15 @@ public static class WorldBuilder
 
         var terrainChunks = new List<WorldChunk>();
         for (var k = 0; k < meshes.Length; k++)
-            terrainChunks.Add(new WorldChunk($"terrain_{k % perSide}_{k / perSide}", Tags.Ground, meshes[k].Build(), collision[k].Vertices, collision[k].Indices, boxes[k]));
+        {
+            var mesh = meshes[k].Build();
+            if (coarseMeshes[k].TriangleCount > 0)
+            {
+                coarseMeshes[k].CopyFrom(meshes[k], groundEnds[k].VertexCount, groundEnds[k].TriangleCount * 3);
+                mesh.Coarse = coarseMeshes[k].Build();
+            }
+            terrainChunks.Add(new WorldChunk($"terrain_{k % perSide}_{k / perSide}", Tags.Ground, mesh, collision[k].Vertices, collision[k].Indices, boxes[k]));
+        }
         var mudChunks = new List<WorldChunk>();
         for (var k = 0; k < meshes.Length; k++)
             if (collision[k].MudIndices.Length > 0)

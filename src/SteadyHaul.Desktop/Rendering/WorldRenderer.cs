@@ -47,7 +47,11 @@ public sealed class WorldRenderer : IDisposable
     private void UploadScene(Engine engine)
     {
         foreach (var r in engine.Tracked<MeshRenderer>())
-            if (r.Mesh is { TriangleCount: > 0 } data) _meshes.Get(data);
+        {
+            if (r.Mesh is not { TriangleCount: > 0 } data) continue;
+            _meshes.Get(data);
+            if (data.Coarse is { TriangleCount: > 0 } coarse) _meshes.Get(coarse);
+        }
     }
 
     private void DrawMeshes(Engine engine, in CameraView view, RenderStats stats)
@@ -58,6 +62,7 @@ public sealed class WorldRenderer : IDisposable
         _shader.BeginFrame(env, view.Position, fogStart, fogEnd);
         Raylib.BeginMode3D(view.Raylib);
         MirrorToGameAxes();
+        var detailSquared = engine.Graphics.DetailDistance * engine.Graphics.DetailDistance;
         var renderers = engine.Tracked<MeshRenderer>();
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -65,11 +70,13 @@ public sealed class WorldRenderer : IDisposable
             var data = r.Mesh;
             if (data is null || data.TriangleCount == 0 || !r.IsActive) continue;
             var world = r.Transform.LocalToWorld;
-            if (!view.Frustum.Intersects(WorldBounds(r, data, world)))
+            var bounds = WorldBounds(r, data, world);
+            if (!view.Frustum.Intersects(bounds))
             {
                 stats.Culled++;
                 continue;
             }
+            if (data.Coarse is { TriangleCount: > 0 } coarse && DistanceSquared(bounds, view.Position) > detailSquared) data = coarse;
             _shader.SetLit(r.Lit);
             _shader.SetTint(r.Tint);
             Raylib.DrawMesh(_meshes.Get(data), _shader.Material, Matrix4x4.Transpose(world));
@@ -94,6 +101,10 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront);
     }
+
+    /// <summary>From a point to the nearest point of a box; 0 inside it.</summary>
+    internal static float DistanceSquared(in Aabb box, Vector3 point) =>
+        Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
 
     private Aabb WorldBounds(MeshRenderer r, MeshData data, in Matrix4x4 world)
     {

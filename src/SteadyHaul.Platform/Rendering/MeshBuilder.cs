@@ -135,6 +135,29 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// Appends what another builder holds from one of its vertex and index counts on, as it is (shared
+    /// vertices stay shared): what was added to it after a point in its building.
+    /// </summary>
+    public void CopyFrom(MeshBuilder source, int firstVertex, int firstIndex)
+    {
+        if (firstVertex < 0 || firstVertex > source._pos.Count || firstIndex < 0 || firstIndex > source._idx.Count || firstIndex % 3 != 0)
+            throw new ArgumentOutOfRangeException(nameof(firstVertex), "The start lies outside the source.");
+        var shift = _pos.Count - firstVertex;
+        for (var i = firstVertex; i < source._pos.Count; i++)
+        {
+            _pos.Add(source._pos[i]);
+            _nrm.Add(source._nrm[i]);
+            _col.Add(source._col[i]);
+        }
+        for (var i = firstIndex; i < source._idx.Count; i++)
+        {
+            var index = source._idx[i];
+            if (index < firstVertex) throw new InvalidOperationException("A copied triangle uses a vertex from before the start.");
+            _idx.Add(index + shift);
+        }
+    }
+
     public MeshData Build()
     {
         if (_pos.Count > MeshData.MaxVertices)

@@ -30,6 +30,12 @@ public sealed class MeshData
     public Aabb Bounds { get; }
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// The same piece with fewer triangles, drawn in this mesh's place beyond the graphics preset's
+    /// detail distance; null when there is none. Culling keeps using this mesh's bounds.
+    /// </summary>
+    public MeshData? Coarse { get; set; }
+
     /// <summary>Set by the renderer: its GPU copy of this mesh.</summary>
     public object? GpuHandle { get; set; }
 }
