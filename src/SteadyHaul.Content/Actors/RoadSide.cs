@@ -15,6 +15,13 @@ public static class RoadSide
         return new Vector3(q.X, world.SurfaceHeightAt(q.X, q.Z), q.Z);
     }
 
+    /// <summary>The same place at the height of the road's centre line: cheaper, for testing where things may go.</summary>
+    public static Vector3 Near(Road road, float distance, float lateral)
+    {
+        var t = road.TangentAt(distance);
+        return road.PointAt(distance) + new Vector3(t.Z, 0, -t.X) * lateral;
+    }
+
     /// <summary>Distance along the road of its control point <paramref name="index"/>.</summary>
     public static float ControlPointDistance(Road road, int index)
     {

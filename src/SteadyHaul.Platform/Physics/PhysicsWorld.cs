@@ -88,8 +88,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Above this many awake moving bodies a step runs on Jitter's worker threads. Small worlds step
     /// faster on one thread, and single-threaded worlds of parallel tests don't wait for each other.
-    /// Static bodies don't count: a map's hundreds of them stay awake for a second after a load but cost
-    /// the step almost nothing. Results are identical either way (deterministic solve mode).
+    /// Static bodies don't count: a map's hundreds of them stay awake for a second after a load without
+    /// giving the solver any work. Results are identical either way (deterministic solve mode).
     /// </summary>
     public int MultiThreadThreshold { get; set; } = 48;
 

@@ -28,12 +28,14 @@ public static class PlayLevels
 
     private static IEnumerable<LevelDefinition> Build()
     {
+        // The timed and the checkpoint level of a route share its traffic.
+        var traffic = new Dictionary<(int Map, int Level), List<TrafficLoop>>();
         for (var selectMap = MapChoice.First; selectMap <= MapChoice.Last; selectMap++)
         for (var level = 1; level <= MapChoice.LevelCount; level++)
-            yield return Make(selectMap, level);
+            yield return Make(selectMap, level, traffic);
     }
 
-    private static LevelDefinition Make(int selectMap, int level)
+    private static LevelDefinition Make(int selectMap, int level, Dictionary<(int Map, int Level), List<TrafficLoop>> traffic)
     {
         var map = GameMaps.Get(MapChoice.MapOf(selectMap));
         var route = map.Route(level);
@@ -49,7 +51,7 @@ public static class PlayLevels
             Route = new RouteRef(map.Number, route.Index),
             CheckpointGates = gates,
             End = new EndPoint(route.End, EndRadius),
-            Traffic = PlayTraffic.For(map, route, start.Position),
+            Traffic = traffic.TryGetValue((map.Number, level), out var loops) ? loops : traffic[(map.Number, level)] = PlayTraffic.For(map, route, start.Position),
         };
     }
 

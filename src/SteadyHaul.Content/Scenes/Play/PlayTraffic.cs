@@ -107,14 +107,14 @@ public static class PlayTraffic
             {
                 b = a + dir * MathF.Min(MathF.Abs(b - a), MaxWalk);
                 var lateral = run.Side * dir * (road.OuterHalfWidth + PavementOffset);
-                bool Clear(float d) => IsClearOnFoot(world, RoadSide.At(world, road, d, lateral), route, start);
+                bool Clear(float d) => IsClearOnFoot(world, RoadSide.Near(road, d, lateral), route, start);
                 if (RoadSide.LongestClear(a, b, WalkerSpacing, MinWalk, Clear) is not { } span) continue;
                 lap = Pavement(world, road, span, lateral);
             }
             else
             {
                 var lane = road.HalfWidth * LaneShare;
-                bool Clear(float d) => IsClear(RoadSide.At(world, road, d, 0), route, start, lane);
+                bool Clear(float d) => IsClear(RoadSide.Near(road, d, 0), route, start, lane);
                 if (RoadSide.LongestClear(a, b, VehicleSpacing, MinLoopLength, Clear) is not { } span) continue;
                 lap = Lap(world, road, span, lane);
             }
@@ -144,8 +144,14 @@ public static class PlayTraffic
 
     private static bool FarFrom(Vector3 p, MapRoute route, float distance)
     {
-        foreach (var q in route.Points)
-            if (Flat(p - q).LengthSquared() < distance * distance) return false;
+        var points = route.Points;
+        for (var i = 0; i < points.Count;)
+        {
+            var d = Flat(p - points[i]).Length();
+            if (d < distance) return false;
+            // Points lie at most a spacing apart, so the next ones cannot come nearer sooner than this.
+            i += Math.Max(1, (int)((d - distance) / MapRoute.PointSpacing));
+        }
         return true;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Game.Actors;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Animation;
 using SteadyHaul.Platform.Scenes;
 
@@ -51,7 +52,13 @@ public sealed class PlayActorsTests
         Assert.True(route.Min(q => Vector3.Distance(q, passenger)) < waving_char.WaveDistance - 8f, "the passenger waits out of waving reach of the route");
         Assert.NotNull(host.Engine.Find(waving_char.TaxiSoundName));
         Assert.NotEmpty(Objects<rotate_Around>(host.Engine));
+
+        // Traffic knocking the load is not a loss in itself: only ground and water fail it.
+        Assert.DoesNotContain(vehicles.Concat(walkers).SelectMany(o => WithChildren(o.Transform)), t => t.GameObject.Tag is Tags.Ground or Tags.Water);
     }
+
+    private static IEnumerable<Transform> WithChildren(Transform t) =>
+        Enumerable.Range(0, t.ChildCount).SelectMany(i => WithChildren(t.GetChild(i))).Prepend(t);
 
     private static List<GameObject> Objects<T>(Platform.Engine engine) where T : class =>
         engine.Objects.Where(o => o.GetComponent<T>() is not null).ToList();
