@@ -287,10 +287,12 @@ public sealed partial class Engine : IDisposable
         Ui.Reset();
 
         Log.Info($"Loading scene: {name}");
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _building = true;
         try { build(this); }
         catch (Exception ex) { ReportException(ex, name, "scene build"); }
         finally { _building = false; }
+        Log.Info($"Scene '{name}' built in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         var toWake = _awakeQueue.ToArray();
         _awakeQueue.Clear();
         foreach (var c in toWake)

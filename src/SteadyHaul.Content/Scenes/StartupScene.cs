@@ -20,8 +20,10 @@ public static class StartupScene
         bar.FillAmount = 0;
         UiBuilder.Label(canvas, "loading_text", "Loading...", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(400, 40), 26);
 
-        // The world is plain data: it can take shape while the title shows.
+        // The worlds are plain data: they can take shape on workers while the title shows, so the
+        // first level of a map opens without building its world on the main thread.
         TestDrive.TestDriveScene.Prepare();
+        foreach (var map in Content.Maps.GameMaps.List) map.Prepare();
 
         SharedManagers.Place(engine);
 

@@ -56,8 +56,9 @@ public static class LevelEndScene
         UiBuilder.Button(actions, "next", "Next \u2192", UiPalette.Action, ActionSize).Bind(end, nameof(level_end.next));
 
         Promoted(canvas, end);
-        var rate = UiBuilder.Button(canvas, "rate_us", "Rate us", UiPalette.Quiet, new Vector2(200, 56), TextStyles.Button with { Size = 24 })
-            .At(Anchors.TopRight, new Vector2(-24, 24));
+        // In the corner beside the result card, clear of it on the narrowest window.
+        var rate = UiBuilder.Button(canvas, "rate_us", "Rate us", UiPalette.Quiet, new Vector2(170, 52), TextStyles.Button with { Size = 24 })
+            .At(Anchors.TopRight, new Vector2(-20, 20));
         rate.Bind(end, nameof(level_end.quit_rateUsFunc));
         end.rate_us = rate.GameObject;
         PromoBanners.Place(canvas, PromoBanners.LevelEndSpots);

@@ -31,12 +31,12 @@ public sealed class GraphicsSwitch : Component
         tint.Color = UiPalette.On;
         tint.CornerRadius = UiBuilder.Corner;
         tint.RaycastTarget = false;
-        var tick = UiBuilder.Label(marker, name + "_tick", "\u2713", TextStyles.Button, width: 30).At(Anchors.Left, new Vector2(20, 0));
+        var tick = UiBuilder.Label(marker, name + "_tick", "\u2713", TextStyles.Button, width: 24).At(Anchors.Left, new Vector2(10, 0));
         tick.GetComponent<UiRect>()!.IgnoreLayout = true;
         marker.Hide();
         var caption = char.ToUpperInvariant(preset.Name[0]) + preset.Name[1..];
-        var label = UiBuilder.Label(button.GameObject, name + "_label", caption, TextStyles.Button with { Size = 24 });
-        label.GetComponent<UiRect>()!.Stretch();
+        // Set off to the right, clear of the tick.
+        UiBuilder.Label(button.GameObject, name + "_label", caption, TextStyles.Button with { Size = 24 }, width: ChoiceSize.X - 40).At(Anchors.Center, new Vector2(12, 0));
         _choices.Add((preset, marker));
     }
 

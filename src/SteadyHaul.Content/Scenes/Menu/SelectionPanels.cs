@@ -101,7 +101,9 @@ public static class SelectionPanels
             tint.Color = UiPalette.On;
             tint.CornerRadius = UiBuilder.Corner;
             tint.RaycastTarget = false;
-            UiBuilder.Label(button.GameObject, "map_mode" + value + "_label", title, TextStyles.Button with { Size = 24 }).GetComponent<UiRect>()!.Stretch();
+            var tick = UiBuilder.Label(marker, "map_mode" + value + "_tick", "\u2713", TextStyles.Button, width: 28).At(Anchors.Left, new Vector2(12, 0));
+            tick.GetComponent<UiRect>()!.IgnoreLayout = true;
+            UiBuilder.Label(button.GameObject, "map_mode" + value + "_label", title, TextStyles.Button with { Size = 24 }, width: 250).At(Anchors.Center, new Vector2(14, 0));
             markers.Add((value, marker));
         }
         var follow = row.GameObject.AddComponent<Garage.FollowIndex>();

@@ -4,12 +4,13 @@ using SteadyHaul.Platform.UI;
 namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
-/// Shows the menu's title only over the menu and the garage: the game-type, map and level panels
-/// carry headings of their own, and a second title above them would name the wrong screen.
+/// Shows the menu's title only over the menu, the garage and the trolley screen: the free-coins,
+/// game-type, map and level panels carry headings of their own, and a second title above them would
+/// name the wrong screen.
 /// </summary>
 public sealed class TitleOverPanels : Component
 {
-    public static readonly string[] PanelsWithHeadings = ["mode_selection_panel", "map_selection_panel", "level_selection_panel"];
+    public static readonly string[] PanelsWithHeadings = ["watch_video_panel", "mode_selection_panel", "map_selection_panel", "level_selection_panel"];
 
     private readonly List<GameObject> _panels = new();
 
