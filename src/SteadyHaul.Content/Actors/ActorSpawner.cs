@@ -50,6 +50,7 @@ public static class ActorSpawner
         o.Transform.Position = path[0];
         if (path.Count > 1) o.Transform.Rotation = LookRotation.Toward(Flat(path[1] - path[0]), Vector3.UnitY);
         o.AddComponent<MeshRenderer>().Mesh = model.Body();
+        o.AddComponent<BlobShadow>();
         var box = o.AddComponent<BoxCollider>();
         box.Size = model.BodySize;
         box.Center = new Vector3(0, model.RideHeight + model.BodySize.Y / 2, 0);
@@ -200,6 +201,7 @@ public static class ActorSpawner
         rig.WalkFlag = char_walk.WalkFlag;
         rig.FallFlag = pathFollower2.DeathFlag;
         rig.WaveFlag = waving_char.WaveFlag;
+        o.AddComponent<BlobShadow>().Roundness = 1f;
         var body = engine.CreateObject("body", o.Transform);
         body.AddComponent<MeshRenderer>().Mesh = model.Torso();
         rig.Body = body.Transform;

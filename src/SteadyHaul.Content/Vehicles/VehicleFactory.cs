@@ -87,6 +87,7 @@ public static class VehicleFactory
 
         var body = root.AddComponent<MeshRenderer>();
         body.Mesh = VehicleModels.Body(d, floorY, withExhaust: false);
+        root.AddComponent<BlobShadow>();
 
         var c = root.AddComponent<VehicleController>();
         c.MaxSpeed = d.MaxSpeedKmh;
@@ -180,6 +181,7 @@ public static class VehicleFactory
         rb.LinearDamping = 0;
         rb.AngularDamping = 0.02f;
         root.AddComponent<MeshRenderer>().Mesh = VehicleModels.Trolley(t, bedTop, along);
+        root.AddComponent<BlobShadow>();
 
         var trolley = root.AddComponent<Trolley>();
         trolley.BrakeForce = t.Mass * 6f;
@@ -273,6 +275,7 @@ public static class VehicleFactory
         rb.Mass = s.Mass;
         rb.Friction = friction;
         o.AddComponent<MeshRenderer>().Mesh = VehicleModels.Cargo(kind);
+        o.AddComponent<BlobShadow>().Roundness = kind is CargoKind.Barrel or CargoKind.MilkCan or CargoKind.GasBottle ? 1f : 0.3f;
         var piece = o.AddComponent<CargoPiece>();
         piece.Kind = kind;
         o.AddComponent<CargoThud>().Pitch = CargoThud.PitchFor(s.Mass);

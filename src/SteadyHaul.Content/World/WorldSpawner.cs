@@ -15,6 +15,7 @@ public static class WorldSpawner
     public static List<GameObject> Spawn(Engine engine, BuiltWorld world, Action<GameObject, WorldChunk>? addCollision = null, Transform? parent = null)
     {
         FarmSky.Apply(engine.Environment);
+        engine.Environment.WaterLevel = new WaterLevels(world.Water).LevelAt;
         var objects = new List<GameObject>(world.Chunks.Count);
         foreach (var chunk in world.Chunks)
         {

@@ -17,6 +17,7 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly MeshCache _meshes = new();
     private readonly LightingShader _shader = new();
+    private readonly ShadowRenderer _shadows = new();
     private readonly Dictionary<MeshRenderer, (MeshData Mesh, Aabb Bounds)> _staticBounds = new(ReferenceEqualityComparer.Instance);
     private int _seenLoads = -1;
 
@@ -83,6 +84,7 @@ public sealed class WorldRenderer : IDisposable
             stats.MeshDraws++;
             stats.Triangles += data.TriangleCount;
         }
+        _shadows.Draw(engine, view, _shader, stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -118,6 +120,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shadows.Dispose();
         _shader.Dispose();
     }
 }

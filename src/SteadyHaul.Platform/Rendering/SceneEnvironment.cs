@@ -15,4 +15,10 @@ public sealed class SceneEnvironment
     public float Ambient { get; set; } = 0.42f;
     /// <summary>Background of scenes without a 3D camera (menus, start-up).</summary>
     public Rgba Background { get; set; } = Rgba.FromHex(0x1E2A38);
+
+    /// <summary>The water surface height at (x, z), NaN where there is none; null in a scene without water.</summary>
+    public Func<float, float, float>? WaterLevel { get; set; }
+
+    /// <summary>Whether the ground at (x, z) is loose and dry enough for wheels to raise dust; null raises none.</summary>
+    public Func<float, float, bool>? Dusty { get; set; }
 }
