@@ -292,11 +292,11 @@ public sealed partial class Engine : IDisposable
         try { build(this); }
         catch (Exception ex) { ReportException(ex, name, "scene build"); }
         finally { _building = false; }
-        Log.Info($"Scene '{name}' built in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         var toWake = _awakeQueue.ToArray();
         _awakeQueue.Clear();
         foreach (var c in toWake)
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+        Log.Info($"Scene '{name}' built in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
 
     /// <summary>Ends the run: destroys every object (kept ones too), releases the run-wide state, then closes physics and the store.</summary>

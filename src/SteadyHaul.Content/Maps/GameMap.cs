@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.World;
+using SteadyHaul.Platform.Physics;
 
 namespace SteadyHaul.Content.Maps;
 
@@ -37,8 +38,15 @@ public sealed class GameMap
     public MapRoute Route(int index) =>
         index >= 1 && index <= RoutePlans.Count ? Routes[index - 1] : throw new ArgumentOutOfRangeException(nameof(index), $"Map {Number} has routes 1 to {RoutePlans.Count}.");
 
-    /// <summary>Starts building the world on a worker, so the first scene on this map opens without a wait.</summary>
-    public void Prepare() => ThreadPool.QueueUserWorkItem(_ => _ = _world.Value);
+    /// <summary>
+    /// Starts building the world and its physics meshes on a worker, so the first scene on this map
+    /// opens without a wait.
+    /// </summary>
+    public void Prepare() => ThreadPool.QueueUserWorkItem(_ =>
+    {
+        foreach (var chunk in _world.Value.Chunks)
+            MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
+    });
 
     /// <summary>
     /// A flat lay-by where each route starts, so the rig and its trolley stand level: spawned on a

@@ -36,6 +36,20 @@ public sealed class MeshCollider : Collider
         Changed();
     }
 
+    /// <summary>True when the physics mesh came ready-made (built before, by a retry or <see cref="Prebuild"/>).</summary>
+    public bool MeshWasReady { get; private set; }
+
+    /// <summary>
+    /// Builds, ahead of time and on any thread, the physics mesh a collider with these arrays will
+    /// use when it sits at the world origin unturned and unscaled (world chunks do), so the scene
+    /// that places it does not pay for it.
+    /// </summary>
+    public static void Prebuild(Vector3[] vertices, int[] indices)
+    {
+        if (indices.Length < 3 || indices.Length % 3 != 0) return;
+        _ = TriangleMeshCache.Get(vertices, indices, Vector3.Zero, Matrix4x4.Identity);
+    }
+
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         throw new InvalidOperationException("A mesh collider is made of one shape per triangle.");
 
@@ -43,7 +57,8 @@ public sealed class MeshCollider : Collider
     {
         if (_indices.Length < 3) return;
         // Baked into world space: the body sits at the origin, so scale and rotation cost nothing per query.
-        var mesh = TriangleMeshCache.Get(_vertices, _indices, Center, world);
+        var mesh = TriangleMeshCache.Get(_vertices, _indices, Center, world, out var found);
+        MeshWasReady = found;
         var shapes = TriangleShape.CreateAllShapes(mesh).ToArray();
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         // A trigger mesh (a water surface) reports what passes through it and holds nothing up.

@@ -18,13 +18,20 @@ internal static class TriangleMeshCache
     private static readonly ConditionalWeakTable<int[], List<Entry>> Meshes = new();
 
     /// <summary>The mesh of <paramref name="indices"/> over <paramref name="vertices"/> moved by <paramref name="offset"/>, baked into world space by <paramref name="placement"/>.</summary>
-    public static TriangleMesh Get(Vector3[] vertices, int[] indices, Vector3 offset, Matrix4x4 placement)
+    public static TriangleMesh Get(Vector3[] vertices, int[] indices, Vector3 offset, Matrix4x4 placement) =>
+        Get(vertices, indices, offset, placement, out _);
+
+    /// <inheritdoc cref="Get(Vector3[], int[], Vector3, Matrix4x4)"/>
+    /// <param name="found">True when the mesh was already built.</param>
+    public static TriangleMesh Get(Vector3[] vertices, int[] indices, Vector3 offset, Matrix4x4 placement, out bool found)
     {
         var entries = Meshes.GetOrCreateValue(indices);
         lock (entries)
         {
+            found = true;
             foreach (var e in entries)
                 if (ReferenceEquals(e.Vertices, vertices) && e.Offset == offset && e.Placement == placement) return e.Mesh;
+            found = false;
             var mesh = Build(vertices, indices, offset, placement);
             entries.Add(new Entry(vertices, offset, placement, mesh));
             return mesh;
