@@ -7,13 +7,14 @@ using SteadyHaul.Platform.UI;
 namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
-/// The settings' graphics row: one button per preset, the chosen one marked by a tint and a tick.
+/// The settings' graphics row: one button per preset, the chosen one marked by a tint and a tick
+/// before its name.
 /// A press stores the preset and puts it in force at once; anti-aliasing follows at the next start.
 /// </summary>
 public sealed class GraphicsSwitch : Component
 {
     private static readonly Vector2 ChoiceSize = new(156, 60);
-    private readonly List<(GraphicsPreset Preset, GameObject Marker)> _choices = new();
+    private readonly List<(GraphicsPreset Preset, GameObject Marker, UiText Label)> _choices = new();
 
     public static void Build(GameObject row)
     {
@@ -31,13 +32,10 @@ public sealed class GraphicsSwitch : Component
         tint.Color = UiPalette.On;
         tint.CornerRadius = UiBuilder.Corner;
         tint.RaycastTarget = false;
-        var tick = UiBuilder.Label(marker, name + "_tick", "\u2713", TextStyles.Button, width: 24).At(Anchors.Left, new Vector2(10, 0));
-        tick.GetComponent<UiRect>()!.IgnoreLayout = true;
         marker.Hide();
-        var caption = char.ToUpperInvariant(preset.Name[0]) + preset.Name[1..];
-        // Set off to the right, clear of the tick.
-        UiBuilder.Label(button.GameObject, name + "_label", caption, TextStyles.Button with { Size = 24 }, width: ChoiceSize.X - 40).At(Anchors.Center, new Vector2(12, 0));
-        _choices.Add((preset, marker));
+        var label = UiBuilder.Label(button.GameObject, name + "_label", Caption(preset, chosen: false), TextStyles.Button with { Size = 22 });
+        label.GetComponent<UiRect>()!.Stretch();
+        _choices.Add((preset, marker, label));
     }
 
     protected override void Start() => Show(Engine.Graphics);
@@ -50,6 +48,13 @@ public sealed class GraphicsSwitch : Component
 
     private void Show(GraphicsPreset chosen)
     {
-        foreach (var (preset, marker) in _choices) marker.SetActive(preset == chosen);
+        foreach (var (preset, marker, label) in _choices)
+        {
+            marker.SetActive(preset == chosen);
+            label.Text = Caption(preset, preset == chosen);
+        }
     }
+
+    private static string Caption(GraphicsPreset preset, bool chosen) =>
+        (chosen ? "\u2713 " : "") + char.ToUpperInvariant(preset.Name[0]) + preset.Name[1..];
 }

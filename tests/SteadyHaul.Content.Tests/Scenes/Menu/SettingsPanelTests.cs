@@ -71,8 +71,14 @@ public sealed class SettingsPanelTests
         Assert.False(Chosen(host, "low"));
     }
 
-    private static bool Chosen(HeadlessHost host, string preset) =>
-        host.Engine.FindIncludingInactive($"graphics_{preset}_chosen")!.ActiveSelf;
+    // The choice shows by its tint and by a tick before its name, so it reads without colour too.
+    private static bool Chosen(HeadlessHost host, string preset)
+    {
+        var tinted = host.Engine.FindIncludingInactive($"graphics_{preset}_chosen")!.ActiveSelf;
+        var ticked = host.Engine.FindIncludingInactive($"graphics_{preset}_label")!.GetComponent<UiText>()!.Text.StartsWith('\u2713');
+        Assert.Equal(tinted, ticked);
+        return tinted;
+    }
 
     [Fact]
     public void The_coin_label_follows_the_balance_whichever_screen_changed_it()
