@@ -62,6 +62,12 @@ public sealed class BlobShadow : Component
         Visible = false;
         if (!Enabled(Engine)) return;
         if (!_measured) Measure();
+        // Past the fog nobody sees it: spare the ray.
+        if (Camera.Main(Engine) is { } eye)
+        {
+            var reach = MathF.Min(eye.Far, Engine.Environment.FogEnd);
+            if (Vector3.DistanceSquared(eye.Transform.Position, Transform.Position) > reach * reach) return;
+        }
         var world = Transform.LocalToWorld;
         var e = _local.Extents;
         // The outline box's half axes in the world.
@@ -70,10 +76,10 @@ public sealed class BlobShadow : Component
         var az = new Vector3(world.M31, world.M32, world.M33) * e.Z;
         var centre = Vector3.Transform(_local.Center, world);
         var halfTall = MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y);
-        var reach = halfTall + FadeHeight;
+        var down = halfTall + FadeHeight;
         // A ray straight down the shared edge of two triangles can slip between them; try once beside it.
-        if (!Engine.Physics.Raycast(centre, -Vector3.UnitY, reach, out var hit, _notSelf)
-            && !Engine.Physics.Raycast(centre + EdgeNudge, -Vector3.UnitY, reach, out hit, _notSelf)) return;
+        if (!Engine.Physics.Raycast(centre, -Vector3.UnitY, down, out var hit, _notSelf)
+            && !Engine.Physics.Raycast(centre + EdgeNudge, -Vector3.UnitY, down, out hit, _notSelf)) return;
 
         var height = MathF.Max(0f, centre.Y - halfTall - hit.Point.Y);
         var fade = 1f - height / FadeHeight;

@@ -117,6 +117,22 @@ public sealed class BlobShadowTests
     }
 
     [Fact]
+    public void A_crate_beyond_the_fog_casts_no_shadow()
+    {
+        BlobShadow near = null!, far = null!;
+        using var s = new PhysicsScene(e =>
+        {
+            e.CreateObject("eye").AddComponent<Camera>().Transform.Position = new Vector3(0, 5, 0);
+            e.Environment.FogEnd = 40f;
+            near = Crate(e, "near", new Vector3(0, 0, 30), 0.01f).GetComponent<BlobShadow>()!;
+            far = Crate(e, "far", new Vector3(0, 0, -48), 0.01f).GetComponent<BlobShadow>()!;
+        });
+        s.Host.Step(2);
+        Assert.True(near.Visible);
+        Assert.False(far.Visible);
+    }
+
+    [Fact]
     public void No_shadow_stays_behind_a_hidden_or_destroyed_body_or_on_the_low_graphics_preset()
     {
         GameObject crate = null!, other = null!;
