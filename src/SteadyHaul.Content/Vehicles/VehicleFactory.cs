@@ -90,6 +90,7 @@ public static class VehicleFactory
         root.AddComponent<BlobShadow>();
 
         var c = root.AddComponent<VehicleController>();
+        root.AddComponent<WheelDust>();
         c.MaxSpeed = d.MaxSpeedKmh;
         c.PowerKw = d.PowerKw;
         c.MaxDriveForce = d.MaxDriveForce;
@@ -184,6 +185,7 @@ public static class VehicleFactory
         root.AddComponent<BlobShadow>();
 
         var trolley = root.AddComponent<Trolley>();
+        root.AddComponent<WheelDust>();
         trolley.BrakeForce = t.Mass * 6f;
         var k = t.Mass * 2.5f * 9.81f / (2f * t.Axles) / TrolleySag;
         var damper = 0.7f * MathF.Sqrt(k * t.Mass * 2.5f / (2f * t.Axles));

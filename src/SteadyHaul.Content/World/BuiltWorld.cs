@@ -33,6 +33,10 @@ public sealed class BuiltWorld
     public TreeCrowns Crowns => _crowns ??= new TreeCrowns(Props);
     private TreeCrowns? _crowns;
 
+    /// <summary>Where wheels raise dust; worked out on first use.</summary>
+    public DustMap Dust => _dust ??= new DustMap(this);
+    private DustMap? _dust;
+
     /// <summary>Square tiles of terrain with the roads, fields and props over them.</summary>
     public IReadOnlyList<WorldChunk> TerrainChunks { get; }
     public IReadOnlyList<WorldChunk> WaterChunks { get; }

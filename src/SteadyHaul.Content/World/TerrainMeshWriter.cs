@@ -85,6 +85,21 @@ public static class TerrainMeshWriter
         (byte)((a.R + b.R + c.R + d.R + 2) / 4), (byte)((a.G + b.G + c.G + d.G + 2) / 4),
         (byte)((a.B + b.B + c.B + d.B + 2) / 4), (byte)((a.A + b.A + c.A + d.A + 2) / 4));
 
+    /// <summary>The colour of the terrain face under (x, z), as <see cref="Write"/> draws it.</summary>
+    public static Rgba ColorAt(WorldSite site, float x, float z, float minHeight, float maxHeight)
+    {
+        var t = site.Terrain;
+        var gx = Math.Clamp((x - t.Min) / t.CellSize, 0f, t.Cells - 1e-3f);
+        var gz = Math.Clamp((z - t.Min) / t.CellSize, 0f, t.Cells - 1e-3f);
+        var (col, row) = ((int)gx, (int)gz);
+        var half = gx - col + (gz - row) <= 1f ? 0 : 1;
+        var (a, b, c) = half == 0
+            ? (t.Vertex(col, row), t.Vertex(col, row + 1), t.Vertex(col + 1, row))
+            : (t.Vertex(col, row + 1), t.Vertex(col + 1, row + 1), t.Vertex(col + 1, row));
+        var centre = (a + b + c) / 3f;
+        return site.InMud(centre.X, centre.Z) ? MudColor(site, col, row, half) : FaceColor(site, a, b, c, col, row, half, minHeight, maxHeight);
+    }
+
     private static Rgba MudColor(WorldSite site, int col, int row, int half) =>
         WorldPalette.Mud.Scaled(0.9f + 0.2f * WorldRandom.HashFloat(col * 2 + half, row, site.Description.Seed + 5));
 

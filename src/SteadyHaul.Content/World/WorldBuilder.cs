@@ -60,6 +60,7 @@ public static class WorldBuilder
             if (IndexAt(p.Position) is not { } k) continue;
             if (meshes[k].VertexCount > MeshData.MaxVertices - PropStyle.ChunkVertexReserve) continue;
             PropShapes.Write(meshes[k], p, boxes[k], terrain);
+            PropShadows.Write(meshes[k], p, site, lo, hi);
             props.Add(p);
         }
 

@@ -16,6 +16,7 @@ public static class WorldSpawner
     {
         FarmSky.Apply(engine.Environment);
         engine.Environment.WaterLevel = new WaterLevels(world.Water).LevelAt;
+        engine.Environment.Dusty = world.Dust.At;
         var objects = new List<GameObject>(world.Chunks.Count);
         foreach (var chunk in world.Chunks)
         {

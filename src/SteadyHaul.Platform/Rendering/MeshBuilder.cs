@@ -41,6 +41,15 @@ public sealed class MeshBuilder
         _idx.Add(i); _idx.Add(i + 1); _idx.Add(i + 2);
     }
 
+    /// <summary>One flat triangle whose colour shades from corner to corner.</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Rgba colorA, Rgba colorB, Rgba colorC)
+    {
+        var i = _pos.Count;
+        Triangle(a, b, c, colorA);
+        _col[i + 1] = colorB;
+        _col[i + 2] = colorC;
+    }
+
     /// <summary>A quad a-b-c-d, counter-clockwise seen from its front.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba color)
     {

@@ -17,15 +17,18 @@ namespace SteadyHaul.Content.Scenes.Play;
 public static class PlayTraffic
 {
     /// <summary>Every traffic waypoint keeps this far from every point of the level's route.</summary>
-    public const float RouteClearance = 20f;
+    public const float RouteClearance = 12f;
 
     /// <summary>Stretches stop short of their ends, so loops meeting at a junction do not drive through each other.</summary>
-    public const float JunctionTrim = 15f;
+    public const float JunctionTrim = 8f;
 
     /// <summary>A loop shorter than this is left out: a car turning on the spot looks wrong.</summary>
     public const float MinLoopLength = 50f;
 
     public const float VehicleSpacing = 10f;
+
+    /// <summary>A long loop on asphalt gets a vehicle for every this many metres of it, so cars pass the junctions often.</summary>
+    public const float LapPerVehicle = 220f;
     public const float WalkerSpacing = 5f;
 
     /// <summary>Walkers pace a stretch of pavement no shorter than this and no longer than <see cref="MaxWalk"/>.</summary>
@@ -118,9 +121,12 @@ public static class PlayTraffic
                 if (RoadSide.LongestClear(a, b, VehicleSpacing, MinLoopLength, Clear) is not { } span) continue;
                 lap = Lap(world, road, span, lane);
             }
-            for (var k = 0; k < run.Count; k++)
+            // Asphalt roads are busy; the dirt tracks keep to the few the table gives them.
+            var busy = !walker && road.Surface == RoadSurface.Asphalt;
+            var count = busy ? Math.Max(run.Count, (int)(LapLength(lap) / LapPerVehicle)) : run.Count;
+            for (var k = 0; k < count; k++)
             {
-                var skip = k * lap.Count / run.Count;
+                var skip = k * lap.Count / count;
                 loops.Add(new TrafficLoop(run.Kind, [.. lap.Skip(skip), .. lap.Take(skip)], run.Speed));
             }
         }
@@ -173,6 +179,13 @@ public static class PlayTraffic
         var there = new List<Vector3>();
         for (var d = span.From; d <= span.To; d += WalkerSpacing) there.Add(RoadSide.At(world, road, d, lateral));
         return [.. there, .. Enumerable.Reverse(there).Skip(1).SkipLast(1)];
+    }
+
+    private static float LapLength(List<Vector3> lap)
+    {
+        var sum = 0f;
+        for (var i = 0; i < lap.Count; i++) sum += Flat(lap[(i + 1) % lap.Count] - lap[i]).Length();
+        return sum;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
