@@ -22,7 +22,7 @@ public sealed class WheelDust : Component
 
     private List<Wheel>? _wheels;
     private RigidBody? _body;
-    private GameObject[] _puffs = [];
+    private MeshRenderer[] _puffs = [];
     private float[] _age = [];
     private float[] _size = [];
     private Vector3[] _drift = [];
@@ -41,35 +41,34 @@ public sealed class WheelDust : Component
         _body = GetComponent<RigidBody>();
         if (_wheels is null) return;
         var count = _wheels.Count * PuffsPerWheel;
-        _puffs = new GameObject[count];
+        _puffs = new MeshRenderer[count];
         _age = new float[count];
         _size = new float[count];
         _drift = new Vector3[count];
         _untilNext = new float[_wheels.Count];
         // Beside the body, not under it: a puff stays where it was let go while the wheel drives on.
+        // A resting puff has no mesh rather than a hidden object: showing and hiding objects allocates.
         for (var i = 0; i < count; i++)
         {
             var o = Engine.CreateObject("dust", Transform.Parent);
             // Unlit, as the water spray is: a dust cloud has no hard sunny side.
             var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = PuffMesh.Value;
             r.Lit = false;
-            o.Hide();
-            _puffs[i] = o;
+            _puffs[i] = r;
             _age[i] = Life;
         }
     }
 
     protected internal override void OnDisable()
     {
-        foreach (var o in _puffs) if (!o.IsDestroyed) o.Hide();
+        foreach (var r in _puffs) r.Mesh = null;
         Array.Fill(_age, Life);
         Raising = PuffsShown = 0;
     }
 
     protected internal override void OnDestroy()
     {
-        foreach (var o in _puffs) if (!o.IsDestroyed) o.Destroy();
+        foreach (var r in _puffs) if (!r.GameObject.IsDestroyed) r.GameObject.Destroy();
     }
 
     protected internal override void LateUpdate()
@@ -108,10 +107,10 @@ public sealed class WheelDust : Component
         _age[k] = 0f;
         _size[k] = Math.Clamp(0.35f + 0.04f * speed, 0.4f, 1.2f) * (0.8f + 0.4f * Next());
         _drift[k] = new Vector3((Next() - 0.5f) * 0.8f, 0.6f + 0.5f * Next(), (Next() - 0.5f) * 0.8f) + velocity * 0.15f;
-        var o = _puffs[k];
-        o.Transform.Position = at + back * wheel.Radius + Vector3.UnitY * 0.15f;
-        o.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1.3f) * (_size[k] * 0.5f);
-        if (!o.ActiveSelf) o.Show();
+        var r = _puffs[k];
+        r.Transform.Position = at + back * wheel.Radius + Vector3.UnitY * 0.15f;
+        r.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1.3f) * (_size[k] * 0.5f);
+        r.Mesh = PuffMesh.Value;
     }
 
     /// <summary>Puffs rise and drift; each swells to its size in the first third of its life, then shrinks away.</summary>
@@ -120,16 +119,16 @@ public sealed class WheelDust : Component
         PuffsShown = 0;
         for (var i = 0; i < _puffs.Length; i++)
         {
-            var o = _puffs[i];
-            if (!o.ActiveSelf) continue;
+            var r = _puffs[i];
+            if (r.Mesh is null) continue;
             _age[i] += dt;
             var t = _age[i] / Life;
-            if (t >= 1f) { o.Hide(); continue; }
+            if (t >= 1f) { r.Mesh = null; continue; }
             PuffsShown++;
             var grow = t < 0.3f ? 0.5f + 0.5f * t / 0.3f : 1f - (t - 0.3f) / 0.7f;
-            o.Transform.Position += _drift[i] * dt;
+            r.Transform.Position += _drift[i] * dt;
             // Clouds spread wider than they stand tall.
-            o.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1.3f) * (_size[i] * grow);
+            r.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1.3f) * (_size[i] * grow);
         }
     }
 

@@ -76,6 +76,12 @@ public sealed class WheelDustTests
         {
             Assert.True(most >= 4, $"{most} wheels raised dust");
             Assert.True(shown >= 4, $"{shown} puffs in the air");
+            // Puffs come and go several times a second; that must not feed the garbage collector.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(120);
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
+            Assert.True(vehicle.Raising > 0, "still raising dust while measured");
+            Assert.True(perFrame < 16, $"{perFrame:F1} bytes a frame");
         }
         else
         {
