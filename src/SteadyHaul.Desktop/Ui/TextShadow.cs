@@ -52,6 +52,8 @@ public static class TextShadow
             var coverage = new byte[pixels];
             for (var i = 0; i < pixels; i++) coverage[i] = rgba[i * 4 + 3];
             Bake(coverage, image.Width, image.Height, Math.Min(offset, font.GlyphPadding), shadowAlpha, rgba);
+            // Grey and alpha carry all of it (the three colour channels are equal): half the texture memory.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
             var shadowed = font;
             shadowed.Texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(shadowed.Texture, TextureFilter.Bilinear);
