@@ -44,8 +44,16 @@ public sealed class GameMap
     /// </summary>
     public void Prepare() => ThreadPool.QueueUserWorkItem(_ =>
     {
-        foreach (var chunk in _world.Value.Chunks)
-            MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
+        try
+        {
+            foreach (var chunk in _world.Value.Chunks)
+                MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
+        }
+        catch (Exception)
+        {
+            // A fault here must not take the process down from a worker: the scene that needs the
+            // world meets the same fault on the main thread, where it is logged and handled.
+        }
     });
 
     /// <summary>

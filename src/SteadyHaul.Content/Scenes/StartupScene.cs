@@ -24,6 +24,7 @@ public static class StartupScene
         // first level of a map opens without building its world on the main thread.
         TestDrive.TestDriveScene.Prepare();
         foreach (var map in Content.Maps.GameMaps.List) map.Prepare();
+        Play.PlayLevels.Prepare();
 
         SharedManagers.Place(engine);
 
