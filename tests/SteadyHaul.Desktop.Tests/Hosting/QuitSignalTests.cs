@@ -27,7 +27,16 @@ public sealed class QuitSignalTests : IDisposable
             var pid = await BuiltGame.WaitForLog(log, @"starting \(process (\d+)\)");
             await BuiltGame.WaitForLog(log, "Loading scene");
 
-            using (var kill = Process.Start("kill", [$"-{signal}", pid])!) await kill.WaitForExitAsync();
+            await Send(signal, pid);
+            if (IgnoredHere(signal))
+            {
+                // Started with the signal ignored (a background job ignores INT), the game inherits
+                // that and must keep running, as any program would; TERM then ends it cleanly.
+                await Task.Delay(TimeSpan.FromSeconds(2));
+                Assert.False(game.HasExited, $"the game stopped on SIG{signal}, which it was started to ignore");
+                signal = "TERM";
+                await Send(signal, pid);
+            }
             await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
         }
         finally
@@ -42,5 +51,19 @@ public sealed class QuitSignalTests : IDisposable
         // SQLite removes the write-ahead log only when the last connection closes properly.
         Assert.True(File.Exists(Path.Combine(data, "store.db")));
         Assert.False(File.Exists(Path.Combine(data, "store.db-wal")), "the store was not closed");
+    }
+
+    private static async Task Send(string signal, string pid)
+    {
+        using var kill = Process.Start("kill", [$"-{signal}", pid])!;
+        await kill.WaitForExitAsync();
+    }
+
+    /// <summary>Whether this process has the signal ignored (its children start with it ignored too).</summary>
+    private static bool IgnoredHere(string signal)
+    {
+        var number = signal switch { "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(signal) };
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (number - 1))) != 0;
     }
 }
