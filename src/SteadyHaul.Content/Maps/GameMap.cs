@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.World;
+using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Physics;
 
 namespace SteadyHaul.Content.Maps;
@@ -42,18 +43,10 @@ public sealed class GameMap
     /// Starts building the world and its physics meshes on a worker, so the first scene on this map
     /// opens without a wait.
     /// </summary>
-    public void Prepare() => ThreadPool.QueueUserWorkItem(_ =>
+    public void Prepare() => Background.Warm(() =>
     {
-        try
-        {
-            foreach (var chunk in _world.Value.Chunks)
-                MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
-        }
-        catch (Exception)
-        {
-            // A fault here must not take the process down from a worker: the scene that needs the
-            // world meets the same fault on the main thread, where it is logged and handled.
-        }
+        foreach (var chunk in _world.Value.Chunks)
+            MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
     });
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.App;
 
 namespace SteadyHaul.Content.Scenes.Play;
 
@@ -23,15 +24,8 @@ public static class PlayLevels
 
     public static LevelBook All => Book.Value;
 
-    /// <summary>
-    /// Works the sixty levels out (routes, traffic, checks) on a worker, so the first play scene does
-    /// not. A fault is kept by the lazy book and met again, and logged, by the scene that reads it.
-    /// </summary>
-    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ =>
-    {
-        try { _ = Book.Value; }
-        catch (Exception) { }
-    });
+    /// <summary>Works the sixty levels out (routes, traffic, checks) on a worker, so the first play scene does not.</summary>
+    public static void Prepare() => Background.Warm(static () => _ = Book.Value);
 
     /// <summary>The level, or null for a map choice or level the game does not have.</summary>
     public static LevelDefinition? Find(int selectMap, int level) => All.Find(selectMap, level);

@@ -4,6 +4,7 @@ using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
 using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.App;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
@@ -54,7 +55,7 @@ public static class TestDriveScene
     private static readonly Lazy<BuiltWorld> World = new(() => WorldBuilder.Build(WorldPresets.TestDrive()));
 
     /// <summary>Starts building the world on a worker, so the first drive opens without a wait.</summary>
-    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = World.Value);
+    public static void Prepare() => Background.Warm(static () => _ = World.Value);
 
     public static void Build(Engine engine)
     {
