@@ -20,7 +20,7 @@ public static class FrameBench
         var keepStaticPairs = args.Contains("--keep-static-pairs");
         args = args.Where(a => a != "--keep-static-pairs").ToArray();
         var scene = args.Length > 0 ? args[0] : "test_drive";
-        var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 3000;
+        var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : DefaultFrames;
         using var host = new HeadlessHost(s => { GameScenes.Register(s); MapDriveScene.Register(s); }, logToConsole: Environment.GetEnvironmentVariable("STEADYHAUL_BENCH_LOG") == "1");
         // The test drive runs its scripted lap, so physics and cargo are live.
         TestDriveScene.AutoDrive = true;
@@ -69,6 +69,13 @@ public static class FrameBench
             $" after_load_step_ms_median={F(afterLoad.Median, 4)} after_load_step_ms_p95={F(afterLoad.P95, 4)} pairs_after_load={pairs}" +
             $" steps_timed={step.Count} alloc_bytes_per_frame={F((double)alloc / frames, 1)} realtime_factor={F(simulated / total.Elapsed.TotalSeconds, 0)}");
     }
+
+    /// <summary>
+    /// Frames measured unless told: about two and a half seconds of the machine's time, over five
+    /// minutes of driving, so that one stretch of the route or a second of a busy machine does not
+    /// decide the figure.
+    /// </summary>
+    public const int DefaultFrames = 20000;
 
     /// <summary>Frames timed right after the second load; Jitter prunes the broad phase's stale pairs over about this many steps.</summary>
     public const int AfterLoadSteps = 150;

@@ -56,8 +56,10 @@ public sealed class BuiltWorld
         for (var i = 0; i < Bridges.Count; i++)
         {
             var b = Bridges[i];
+            var reach = b.Road.OuterHalfWidth + BridgeStyle.DeckOverhang;
+            if (!b.MayCover(x, z, reach)) continue;
             var hit = b.Road.Nearest(x, z);
-            if (b.Spans(hit.Distance) && hit.Lateral <= b.Road.OuterHalfWidth + BridgeStyle.DeckOverhang)
+            if (b.Spans(hit.Distance) && hit.Lateral <= reach)
                 h = MathF.Max(h, hit.Point.Y);
         }
         return h;

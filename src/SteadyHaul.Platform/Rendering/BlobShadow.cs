@@ -55,18 +55,36 @@ public sealed class BlobShadow : Component
 
     protected internal override void Awake() => Engine.Tracked<BlobShadow>().Add(this);
     protected internal override void OnDestroy() => Engine.Tracked<BlobShadow>().Remove(this);
-    protected internal override void OnDisable() => Visible = false;
+    protected internal override void OnDisable()
+    {
+        Visible = false;
+        _cast = Cast.None;
+    }
+
+    /// <summary>What the last ray down found.</summary>
+    private enum Cast { None, Nothing, Surface }
+
+    // Half the shadows cast on even frames, half on odd ones.
+    private static int _created;
+    private readonly int _phase = _created++ & 1;
+    private Cast _cast;
+    private Vector3 _castCentre;
+    private Vector3 _surface;
+    private Vector3 _surfaceNormal;
+
+    /// <summary>Between two rays the object may move this far before a new one is cast at once.</summary>
+    private const float ReuseReach = 1f;
 
     protected internal override void LateUpdate()
     {
         Visible = false;
-        if (!Enabled(Engine)) return;
+        if (!Enabled(Engine)) { _cast = Cast.None; return; }
         if (!_measured) Measure();
         // Past the fog nobody sees it: spare the ray.
         if (Camera.Main(Engine) is { } eye)
         {
             var reach = MathF.Min(eye.Far, Engine.Environment.FogEnd);
-            if (Vector3.DistanceSquared(eye.Transform.Position, Transform.Position) > reach * reach) return;
+            if (Vector3.DistanceSquared(eye.Transform.Position, Transform.Position) > reach * reach) { _cast = Cast.None; return; }
         }
         var world = Transform.LocalToWorld;
         var e = _local.Extents;
@@ -76,18 +94,12 @@ public sealed class BlobShadow : Component
         var az = new Vector3(world.M31, world.M32, world.M33) * e.Z;
         var centre = Vector3.Transform(_local.Center, world);
         var halfTall = MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y);
-        var down = halfTall + FadeHeight;
-        // A ray straight down the shared edge of two triangles can slip between them; try once beside it.
-        if (!Engine.Physics.Raycast(centre, -Vector3.UnitY, down, out var hit, _notSelf)
-            && !Engine.Physics.Raycast(centre + EdgeNudge, -Vector3.UnitY, down, out hit, _notSelf)) return;
+        if (!Surface(centre, halfTall, out var point, out var n)) return;
 
-        var height = MathF.Max(0f, centre.Y - halfTall - hit.Point.Y);
+        var height = MathF.Max(0f, centre.Y - halfTall - point.Y);
         var fade = 1f - height / FadeHeight;
         if (fade <= 0.01f) return;
-        if (Engine.Environment.WaterLevel is { } water && water(hit.Point.X, hit.Point.Z) > hit.Point.Y) return;
 
-        var n = hit.Normal.LengthSquared() > 1e-6f ? Vector3.Normalize(hit.Normal) : Vector3.UnitY;
-        if (n.Y < 0) n = -n;
         var u = Longest(Flatten(ax, n), Flatten(ay, n), Flatten(az, n));
         if (u.LengthSquared() < 1e-8f) u = Flatten(Vector3.UnitZ, n);
         u = Vector3.Normalize(u);
@@ -97,10 +109,48 @@ public sealed class BlobShadow : Component
         HalfSize = new Vector2(Across(ax, ay, az, u), Across(ax, ay, az, v)) * spread;
         Axis = u;
         Normal = n;
-        Center = hit.Point + n * Lift;
+        Center = point + n * Lift;
         Height = height;
         Strength = Opacity * fade;
         Visible = true;
+    }
+
+    /// <summary>
+    /// The dry surface under the object's middle and its up direction. A ray down is cast every
+    /// second frame; on the frames between, the point moves with the object across the plane the
+    /// last ray hit (exact on flat and evenly sloping ground, a centimetre or two off where the
+    /// slope changes under a fast rig), unless the object has moved further than a frame's drive.
+    /// </summary>
+    private bool Surface(Vector3 centre, float halfTall, out Vector3 point, out Vector3 normal)
+    {
+        var reuse = _cast != Cast.None && ((Engine.Time.FrameCount + _phase) & 1) == 1
+            && Vector3.DistanceSquared(centre, _castCentre) < ReuseReach * ReuseReach;
+        if (reuse)
+        {
+            normal = _surfaceNormal;
+            if (_cast == Cast.Nothing) { point = default; return false; }
+            var d = centre - _surface;
+            point = new Vector3(centre.X, _surface.Y - (normal.X * d.X + normal.Z * d.Z) / normal.Y, centre.Z);
+            return true;
+        }
+
+        _castCentre = centre;
+        _cast = Cast.Nothing;
+        point = default;
+        normal = Vector3.UnitY;
+        var down = halfTall + FadeHeight;
+        // A ray straight down the shared edge of two triangles can slip between them; try once beside it.
+        if (!Engine.Physics.Raycast(centre, -Vector3.UnitY, down, out var hit, _notSelf)
+            && !Engine.Physics.Raycast(centre + EdgeNudge, -Vector3.UnitY, down, out hit, _notSelf)) return false;
+        if (Engine.Environment.WaterLevel is { } water && water(hit.Point.X, hit.Point.Z) > hit.Point.Y) return false;
+        normal = hit.Normal.LengthSquared() > 1e-6f ? Vector3.Normalize(hit.Normal) : Vector3.UnitY;
+        if (normal.Y < 0) normal = -normal;
+        // A wall or a cliff face seen edge-on gives no plane to slide along: cast again next frame.
+        if (normal.Y < 0.2f) { _cast = Cast.None; point = hit.Point; return true; }
+        _cast = Cast.Surface;
+        _surface = point = hit.Point;
+        _surfaceNormal = normal;
+        return true;
     }
 
     /// <summary>The union of the object's own and its children's mesh bounds, in the object's frame.</summary>

@@ -78,6 +78,47 @@ public sealed class BlobShadowTests
         Assert.True(col[0].A > 100, $"centre alpha {col[0].A}");
     }
 
+    [Fact]
+    public void A_moving_crate_keeps_its_shadow_on_the_slope_every_frame_and_a_jump_is_followed_at_once()
+    {
+        // Rays are cast every second frame; in between the patch slides along the surface last hit.
+        const float degrees = 20f;
+        var origin = new Vector3(0, 20f, 0);
+        GameObject crate = null!;
+        using var s = new PhysicsScene(e =>
+        {
+            Slope(e, origin, degrees);
+            crate = Crate(e, "crate", origin, 0.01f, degrees);
+        });
+        s.Host.Step(2);
+        var shadow = crate.GetComponent<BlobShadow>()!;
+        var tan = MathF.Tan(degrees * MathF.PI / 180f);
+        var up = Vector3.Normalize(new Vector3(0, 1, -tan));
+        var start = crate.Transform.Position;
+        for (var i = 1; i <= 12; i++)
+        {
+            // 15 m/s up the slope and sideways: a quarter of a metre a frame.
+            crate.Transform.Position = start + new Vector3(0.1f * i, 0.25f * i * tan, 0.25f * i);
+            s.Host.Step();
+            var c = crate.Transform.Position;
+            var under = new Vector3(c.X, origin.Y + c.Z * tan, c.Z);
+            Assert.True(shadow.Visible, $"frame {i}");
+            Assert.True(Vector3.Distance(shadow.Center, under + up * BlobShadow.Lift) < 0.02f, $"frame {i}: centre {shadow.Center}, surface under the crate {under}");
+        }
+
+        // Lifted onto a ledge 3 m up, the patch lies on the ledge in the very next frame.
+        s.Engine.CreateObject("ledge").AddComponent<BoxCollider>().Size = new Vector3(6, 0.5f, 6);
+        var ledge = s.Engine.Find("ledge")!;
+        var top = crate.Transform.Position + new Vector3(0, 3f, 0);
+        ledge.Transform.Position = top - new Vector3(0, 1f, 0);
+        for (var i = 0; i < 2; i++)
+        {
+            crate.Transform.Position = top + new Vector3(0, 0, 0.25f * i);
+            s.Host.Step();
+            Assert.InRange(shadow.Center.Y, top.Y - 0.75f + BlobShadow.Lift - 0.01f, top.Y - 0.75f + BlobShadow.Lift + 0.01f);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(2.5f, 0.5f)]
