@@ -80,8 +80,8 @@ public sealed class UiRenderer : IDisposable
         var shown = r.Size.Y / (r.Size.Y + view.MaxOffset * scale);
         var height = MathF.Max(track.Size.Y * shown, 2f * width);
         var top = track.Min.Y + (track.Size.Y - height) * (view.Offset / view.MaxOffset);
-        Raylib.DrawRectangleRounded(ToRectangle(track), 1f, 0, UiPalette.SliderTrack.ToRaylib());
-        Raylib.DrawRectangleRounded(ToRectangle(new RectF(new Vector2(track.Min.X, top), new Vector2(width, height))), 1f, 0, UiPalette.TextDim.ToRaylib());
+        UiShapes.RoundedRect(track, width * 0.5f, UiPalette.SliderTrack.ToRaylib());
+        UiShapes.RoundedRect(new RectF(new Vector2(track.Min.X, top), new Vector2(width, height)), width * 0.5f, UiPalette.TextDim.ToRaylib());
     }
 
     /// <summary>A bright outline just outside the focused control, on top of everything.</summary>
@@ -112,7 +112,7 @@ public sealed class UiRenderer : IDisposable
         }
         if (image.Round)
         {
-            DrawRound(image, r, color);
+            DrawRound(image, state, r, color);
             return;
         }
         var radius = image.CornerRadius * scale;
@@ -123,27 +123,22 @@ public sealed class UiRenderer : IDisposable
             Raylib.EndScissorMode();
             return;
         }
-        var filled = Filled(r, image);
-        if (radius <= 0.5f) Raylib.DrawRectangleRec(ToRectangle(filled), color);
-        else Raylib.DrawRectangleRounded(ToRectangle(filled), Roundness(filled, radius), 0, color);
+        UiShapes.RoundedRect(Filled(r, image), radius, color);
     }
 
-    private static void DrawRound(UiImage image, RectF r, Color color)
+    private static void DrawRound(UiImage image, UiControlState state, RectF r, Color color)
     {
         var radius = MathF.Min(r.Size.X, r.Size.Y) * 0.5f;
-        if (image.FillAmount >= 1f)
-        {
-            Raylib.DrawCircleV(r.Center, radius, color);
-            return;
-        }
-        if (image.FillMethod == FillMethod.Radial)
+        if (image.FillMethod == FillMethod.Radial && image.FillAmount < 1f)
         {
             DrawPie(r.Center, radius, image.FillAmount, color);
             return;
         }
-        BeginScissor(Filled(r, image));
-        Raylib.DrawCircleV(r.Center, radius, color);
-        Raylib.EndScissorMode();
+        var partial = image.FillAmount < 1f;
+        if (partial) BeginScissor(Filled(r, image));
+        if (image.Hole > 0f) UiShapes.Ring(r.Center, radius * image.Hole, radius, color, UiPalette.ForState(image.HoleColor, state).ToRaylib());
+        else UiShapes.Disc(r.Center, radius, color);
+        if (partial) Raylib.EndScissorMode();
     }
 
     // Radial fills start at twelve o'clock and run clockwise (raylib's angles grow clockwise on screen).
@@ -226,15 +221,15 @@ public sealed class UiRenderer : IDisposable
         var state = slider.Interactable ? UiControlState.Normal : UiControlState.Disabled;
         var fillColor = UiPalette.ForState(image?.Color ?? UiPalette.SliderFill, state);
         var knobColor = UiPalette.ForState(UiPalette.Knob, state);
-        Raylib.DrawRectangleRounded(ToRectangle(track), 1f, 0, UiPalette.SliderTrack.ToRaylib());
+        UiShapes.RoundedRect(track, trackHeight * 0.5f, UiPalette.SliderTrack.ToRaylib());
         if (t > 0f)
         {
             var fill = track with { Size = new Vector2(track.Size.X * t, track.Size.Y) };
-            Raylib.DrawRectangleRounded(ToRectangle(fill), 1f, 0, fillColor.ToRaylib());
+            UiShapes.RoundedRect(fill, trackHeight * 0.5f, fillColor.ToRaylib());
         }
         var knob = new Vector2(r.Min.X + r.Size.X * t, r.Center.Y);
-        Raylib.DrawCircleV(knob + new Vector2(0, 2), knobRadius, UiPalette.KnobShadow.ToRaylib());
-        Raylib.DrawCircleV(knob, knobRadius, knobColor.ToRaylib());
+        UiShapes.Disc(knob + new Vector2(0, 2), knobRadius, UiPalette.KnobShadow.ToRaylib());
+        UiShapes.Disc(knob, knobRadius, knobColor.ToRaylib());
     }
 
     private static float Roundness(RectF r, float radius)

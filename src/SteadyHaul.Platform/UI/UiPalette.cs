@@ -39,6 +39,19 @@ public static class UiPalette
     public const float PressedShade = 0.72f;
     public const float HoverLift = 0.18f;
 
+    /// <summary>
+    /// The one colour that looks as <paramref name="top"/> laid over <paramref name="under"/> does, over
+    /// any background: two stacked see-through layers drawn as one.
+    /// </summary>
+    public static Rgba Over(Rgba top, Rgba under)
+    {
+        float at = top.A / 255f, au = under.A / 255f;
+        var a = at + au * (1f - at);
+        if (a <= 0f) return Rgba.Transparent;
+        byte Mix(byte t, byte u) => (byte)MathF.Round((t * at + u * au * (1f - at)) / a);
+        return new Rgba(Mix(top.R, under.R), Mix(top.G, under.G), Mix(top.B, under.B), (byte)MathF.Round(a * 255f));
+    }
+
     /// <summary>How a control's plate looks: darker while pressed, lighter under the pointer, greyed when it cannot be pressed.</summary>
     public static Rgba ForState(Rgba color, UiControlState state) => state switch
     {

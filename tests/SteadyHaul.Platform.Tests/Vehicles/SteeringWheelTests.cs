@@ -23,6 +23,22 @@ public sealed class SteeringWheelTests
         for (var i = 1; i <= steps; i++) f.PointerTo(At(degrees * i / steps), down: true);
     }
 
+    [Fact]
+    public void The_wheel_is_one_ring_round_a_middle_in_the_colour_of_the_plate_laid_over_the_rim()
+    {
+        using var f = new DrivingControlsFixture(TouchControlType.SteeringWheel);
+        var rim = f.Touch.Wheel!.GetComponent<UiImage>()!;
+        var hole = rim.GetComponent<UiRect>()!.ScreenRect.Size.X * rim.Hole;
+
+        Assert.True(rim.Round);
+        Assert.InRange(rim.Hole, 0.5f, 0.9f);
+        Assert.Equal(UiPalette.Over(UiPalette.ControlPlate, UiPalette.ControlRim), rim.HoleColor);
+        // Spokes and hub lie on the middle; nothing is laid over all of it again.
+        var parts = new List<UiImage>();
+        rim.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        Assert.DoesNotContain(parts, p => p != rim && p.GetComponent<UiRect>()!.ScreenRect.Size.X >= hole - 0.5f);
+    }
+
     [Theory]
     [InlineData(90f, 0.2f)]
     [InlineData(-180f, -0.4f)]

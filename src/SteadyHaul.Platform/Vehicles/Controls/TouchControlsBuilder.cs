@@ -89,8 +89,10 @@ public static class TouchControlsBuilder
         var rim = UiBuilder.Image(root, name, BottomLeft, position, new Vector2(diameter, diameter), Rim);
         rim.Round = true;
         var wheel = rim.GameObject.AddComponent<SteeringWheel>();
-        // A dark disc inside the rim leaves a ring; spokes and a top mark are dots that travel with the turn.
-        Disc(rim.GameObject, name + "_inner", diameter * 0.74f, Plate);
+        // A ring round a dark disc, which has the colour of the plate laid over the rim: one shape, so
+        // no pixel is filled twice. Spokes and a top mark are dots that travel with the turn.
+        rim.Hole = 0.74f;
+        rim.HoleColor = UiPalette.Over(Plate, Rim);
         for (var spoke = 0; spoke < 3; spoke++)
         {
             var baseDegrees = 90f + 90f * spoke;
