@@ -10,13 +10,24 @@ namespace SteadyHaul.Bench;
 /// Opens the last (busiest) level of each map as the level selection opens it: the first time in the
 /// process (the map's world is built and, for the first map, the JIT compiles the game's code), then
 /// again with the world built, the median of three; the load includes the level's first frame.
+/// With <c>--session</c> it opens them as a player meets them instead: the start-up screen first,
+/// which prepares the worlds on workers, then the wait the menus take at the least (their loading
+/// panels, 5 s and 7 s), then each map's last level once, then the first map's again as a retry
+/// after the level end's panel (5 s).
 /// </summary>
 public static class LoadBench
 {
     public const int Level = MapChoice.LevelCount;
 
+    /// <summary>The least time between start-up and a level: the menu's loading panel and the level's.</summary>
+    public const double SessionWaitSeconds = 12;
+
+    /// <summary>The least time between a level's end and its retry: the level end's loading panel.</summary>
+    public const double RetryWaitSeconds = 5;
+
     public static void Run(string[] args)
     {
+        if (args.Contains("--session")) { RunSession(); return; }
         using var host = new HeadlessHost(GameScenes.Register);
         var line = new List<string>();
         double worstFirst = 0, worst = 0;
@@ -35,6 +46,44 @@ public static class LoadBench
         }
         if (host.ExceptionCount > 0) line.Add($"exceptions={host.ExceptionCount}");
         Console.WriteLine($"level={Level} {string.Join(' ', line)} first_load_ms_max={F(worstFirst, 0)} load_ms_max={F(worst, 0)}");
+    }
+
+    private static void RunSession()
+    {
+        using var host = new HeadlessHost(GameScenes.Register);
+        host.Start(SceneNames.Startup);
+        Wait(host, SessionWaitSeconds);
+        var line = new List<string>();
+        double worst = 0;
+        for (var map = MapChoice.First; map < MapChoice.First + 3; map++)
+        {
+            host.Store.Set(StoreKeys.SelectMode, MapChoice.IsTimed(map) ? 1 : 2);
+            host.Store.Set(StoreKeys.SelectMap, map);
+            host.Store.Set(StoreKeys.SelectLevel, Level);
+            var ms = Time(host, SceneNames.PlaySceneFor(map));
+            line.Add($"map{map}_session_load_ms={F(ms, 0)}");
+            worst = Math.Max(worst, ms);
+        }
+        // A retry of the first map, after the level end's loading panel (5 s).
+        Wait(host, RetryWaitSeconds);
+        host.Store.Set(StoreKeys.SelectMode, 1);
+        host.Store.Set(StoreKeys.SelectMap, MapChoice.First);
+        var retry = Time(host, SceneNames.PlaySceneFor(MapChoice.First));
+        line.Add($"map{MapChoice.First}_retry_load_ms={F(retry, 0)}");
+        worst = Math.Max(worst, retry);
+        if (host.ExceptionCount > 0) line.Add($"exceptions={host.ExceptionCount}");
+        Console.WriteLine($"level={Level} {string.Join(' ', line)} session_load_ms_max={F(worst, 0)}");
+    }
+
+    /// <summary>Frames at the game's pace while workers prepare, as the title, the menus or the level end would run.</summary>
+    private static void Wait(HeadlessHost host, double seconds)
+    {
+        var wait = Stopwatch.StartNew();
+        while (wait.Elapsed.TotalSeconds < seconds)
+        {
+            host.Step();
+            Thread.Sleep(16);
+        }
     }
 
     private static double Time(HeadlessHost host, string scene)

@@ -40,13 +40,14 @@ public sealed class GameMap
         index >= 1 && index <= RoutePlans.Count ? Routes[index - 1] : throw new ArgumentOutOfRangeException(nameof(index), $"Map {Number} has routes 1 to {RoutePlans.Count}.");
 
     /// <summary>
-    /// Starts building the world and its physics meshes on a worker, so the first scene on this map
-    /// opens without a wait.
+    /// Starts building the world, its physics meshes and a physics world with its ground already in
+    /// place on a worker, so the first scene on this map opens without a wait.
     /// </summary>
     public void Prepare() => Background.Warm(() =>
     {
         foreach (var chunk in _world.Value.Chunks)
             MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
+        PreparedGround.Prepare(WorldCollision.SolidGround(_world.Value));
     });
 
     /// <summary>

@@ -13,7 +13,7 @@ public static class WorldCollision
         if (chunk.CollisionIndices.Length > 0)
         {
             var mesh = chunkObject.AddComponent<MeshCollider>();
-            mesh.IsTrigger = chunk.Tag == Tags.Water;
+            mesh.IsTrigger = IsWater(chunk);
             mesh.TyreGrip = chunk.Grip;
             mesh.SetMesh(chunk.CollisionVertices, chunk.CollisionIndices);
         }
@@ -27,4 +27,12 @@ public static class WorldCollision
             o.AddComponent<BoxCollider>().Size = box.Size;
         }
     }
+
+    /// <summary>The meshes <see cref="Add"/> lays as solid ground, for a physics world readied ahead (<see cref="PreparedGround"/>).</summary>
+    public static IReadOnlyList<(System.Numerics.Vector3[] Vertices, int[] Indices)> SolidGround(BuiltWorld world) =>
+        world.Chunks.Where(c => !IsWater(c) && c.CollisionIndices.Length > 0)
+            .Select(c => (c.CollisionVertices, c.CollisionIndices)).ToList();
+
+    // Water is a trigger mesh: it reports what enters it and holds nothing up.
+    private static bool IsWater(WorldChunk chunk) => chunk.Tag == Tags.Water;
 }

@@ -125,11 +125,14 @@ public abstract class Collider : Component
         if (owner is not null) { world.MarkDirty(owner); return; }
         Body = null;
         if (!IsActive) return;
-        var body = world.CreateJitterBody(new BodyTag(GameObject, null, this), listen: false);
-        body.MotionType = MotionType.Static;
+        var tag = new BodyTag(GameObject, null, this);
+        var ready = world.ClaimPreparedGround(this, tag);
+        var body = ready ?? world.CreateJitterBody(tag, listen: false);
+        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
         body.Friction = _friction;
         body.Restitution = _restitution;
-        AddStaticShapes(body, Transform.LocalToWorld, world);
+        if (ready is null) AddStaticShapes(body, Transform.LocalToWorld, world);
+        else ((MeshCollider)this).TookPreparedGround();
         _staticBody = body;
         _staticWorld = world;
         Body = body;

@@ -50,6 +50,11 @@ public sealed class MeshCollider : Collider
         _ = TriangleMeshCache.Get(vertices, indices, Vector3.Zero, Matrix4x4.Identity);
     }
 
+    /// <summary>Whether this collider's body can come from a world readied ahead (<see cref="PreparedGround"/>): solid ground at the origin.</summary>
+    internal bool FitsPreparedGround => IsActive && !IsTrigger && Center == Vector3.Zero && Transform.LocalToWorld.IsIdentity;
+
+    internal void TookPreparedGround() => MeshWasReady = true;
+
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         throw new InvalidOperationException("A mesh collider is made of one shape per triangle.");
 

@@ -24,10 +24,14 @@ internal sealed class PairFilter : IBroadPhaseFilter
     public void Forget(ulong id) => _ignored.RemoveWhere(p => p.Item1 == id || p.Item2 == id);
 
     /// <summary>The tree's own filter: Jitter's (no pairs within one body), less static–static pairs.</summary>
-    public bool KeepInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool KeepInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        SkipStaticPairs ? KeepApartStatic(proxyA, proxyB) : World.DefaultDynamicTreeFilter(proxyA, proxyB);
+
+    /// <summary>Jitter's tree filter less static–static pairs; holds no state, so any world can use it.</summary>
+    public static bool KeepApartStatic(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (!SkipStaticPairs || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         return a.RigidBody.MotionType != MotionType.Static || b.RigidBody.MotionType != MotionType.Static;
     }
 

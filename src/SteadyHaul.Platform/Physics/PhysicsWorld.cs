@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public const int DefaultSubsteps = 2;
 
     private readonly Engine _engine;
-    private readonly World _world;
+    private World _world;
     private readonly HashSet<RigidBody> _dirtyBodies = new();
     private readonly HashSet<Collider> _dirtyColliders = new();
     private readonly List<RigidBody> _bodies = new();
@@ -34,18 +34,15 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _stepping;
     private bool _disposed;
     private int _nextObjectId = 1;
+    private int _jitterBodiesMade;
+    private bool _groundLookedFor;
+    private PreparedGround.Ground? _ground;
 
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
         _sceneLoad = engine.Scenes.LoadCount;
-        _world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = DefaultSubsteps,
-            SolverIterations = (6, 4),
-            CcdIterations = 2,
-        };
+        _world = NewJitterWorld();
         _sensorFilter = new SensorFilter(this, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _sensorFilter;
         _world.BroadPhaseFilter = _pairFilter;
@@ -58,6 +55,15 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal World World => _world;
+
+    /// <summary>A Jitter world set up as every scene's is (also for ground readied ahead of time).</summary>
+    internal static World NewJitterWorld() => new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        SubstepCount = DefaultSubsteps,
+        SolverIterations = (6, 4),
+        CcdIterations = 2,
+    };
     internal Engine Engine => _engine;
 
     /// <summary>Steps taken since the scene loaded.</summary>
@@ -153,8 +159,15 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_stepping) return;
         if (_leftBehind.Count > 0) RemoveLeftBehind();
         if (_dirtyColliders.Count == 0 && _dirtyBodies.Count == 0) return;
+        if (!_groundLookedFor) TakePreparedGround();
         foreach (var c in _dirtyColliders) c.Resolve(this);
         _dirtyColliders.Clear();
+        if (_ground is { } ground)
+        {
+            _ground = null;
+            ground.DropUnclaimed();
+            PreparedGround.PrepareLater(ground.Meshes);
+        }
         _rebuildScratch.AddRange(_dirtyBodies);
         _dirtyBodies.Clear();
         foreach (var rb in _rebuildScratch) rb.Rebuild(this);
@@ -167,8 +180,52 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddBody(RigidBody rb) { if (!_bodies.Contains(rb)) _bodies.Add(rb); }
     internal void RemoveBody(RigidBody rb) => _bodies.Remove(rb);
 
+    /// <summary>
+    /// Before the scene's first body is made: when a world with this scene's ground already in it is
+    /// ready, it becomes this scene's world (with this one's settings and filters), and the ground
+    /// colliders claim its bodies instead of building their own.
+    /// </summary>
+    private void TakePreparedGround()
+    {
+        _groundLookedFor = true;
+        if (_jitterBodiesMade > 0 || !SkipStaticPairs) return;
+        var present = new HashSet<int[]>(ReferenceEqualityComparer.Instance);
+        foreach (var c in _dirtyColliders)
+            if (c is MeshCollider m && m.FitsPreparedGround) present.Add(m.Indices);
+        if (present.Count == 0 || PreparedGround.Take(present) is not { } ground) return;
+        var fresh = _world;
+        var taken = ground.World;
+        taken.SolveMode = fresh.SolveMode;
+        taken.SubstepCount = fresh.SubstepCount;
+        taken.SolverIterations = fresh.SolverIterations;
+        taken.CcdIterations = fresh.CcdIterations;
+        taken.Gravity = fresh.Gravity;
+        taken.NarrowPhaseFilter = _sensorFilter;
+        taken.BroadPhaseFilter = _pairFilter;
+        taken.DynamicTree.Filter = _pairFilter.KeepInTree;
+        fresh.PreSubStep -= OnPreSubStep;
+        taken.PreSubStep += OnPreSubStep;
+        fresh.Dispose();
+        _world = taken;
+        _ground = ground;
+        TookPreparedGround = true;
+    }
+
+    /// <summary>Whether this scene's world is one readied ahead with its ground in place (<see cref="PreparedGround"/>).</summary>
+    public bool TookPreparedGround { get; private set; }
+
+    /// <summary>The readied ground body for this collider, if this flush took over a readied world.</summary>
+    internal JBody? ClaimPreparedGround(Collider c, object tag)
+    {
+        if (_ground is null || c is not MeshCollider { FitsPreparedGround: true } m) return null;
+        var body = _ground.Claim(m.Vertices, m.Indices);
+        if (body is not null) body.Tag = tag;
+        return body;
+    }
+
     internal JBody CreateJitterBody(object tag, bool listen)
     {
+        _jitterBodiesMade++;
         var b = _world.CreateRigidBody();
         b.Tag = tag;
         if (listen)

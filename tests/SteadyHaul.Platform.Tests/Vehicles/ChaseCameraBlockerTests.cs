@@ -8,7 +8,7 @@ namespace SteadyHaul.Platform.Tests.Vehicles;
 /// <summary>What stands between the chase camera and the vehicle, with real colliders in the physics world.</summary>
 public sealed class ChaseCameraBlockerTests
 {
-    public enum Blocker { None, Wall, Bank, Crown, LooseBox }
+    public enum Blocker { None, Wall, Bank, Crown, CrownAside, LooseBox }
 
     /// <summary>A vehicle stand-in at the origin facing +Z, so the far view wants to sit 9.5 m behind it at z = -9.5.</summary>
     private sealed class Scene : IDisposable
@@ -48,6 +48,10 @@ public sealed class ChaseCameraBlockerTests
                     // A tree crown the physics world does not hold, its near side 5 m behind at head height.
                     Rig.SightBlock = (a, b) => SegmentSphere(a, b, new Vector3(0f, 2.5f, -6.5f), 1.5f);
                     break;
+                case Blocker.CrownAside:
+                    // A crown off to the right that the line from the vehicle's middle misses, yet it hides the right side.
+                    Rig.SightBlock = (a, b) => SegmentSphere(a, b, new Vector3(1.6f, 2.5f, -5f), 1.2f);
+                    break;
                 case Blocker.LooseBox:
                     // A moving body (a cargo crate, a car) must not pull the camera in.
                     o.Transform.Position = new Vector3(0f, 2.5f, -5f);
@@ -57,6 +61,9 @@ public sealed class ChaseCameraBlockerTests
             }
             return o;
         }
+
+        /// <summary>The vehicle's middle and its sides a metre out, as the camera should see them.</summary>
+        public Vector3[] Marks => [Eye, Eye + Vehicle.Right, Eye - Vehicle.Right];
 
         public bool Sees(Vector3 from, Vector3 to) => !F.Engine.Physics.Raycast(from, to - from, Vector3.Distance(from, to), out _, o => o.GetComponent<RigidBody>() is null)
             && (Rig.SightBlock is null || Rig.SightBlock(from, to) >= 1f);
@@ -69,6 +76,7 @@ public sealed class ChaseCameraBlockerTests
     [InlineData(Blocker.Wall, 4.8f)]
     [InlineData(Blocker.Bank, 5.2f)]
     [InlineData(Blocker.Crown, 5f)]
+    [InlineData(Blocker.CrownAside, 4.2f)]
     [InlineData(Blocker.LooseBox, 0f)]
     public void Moves_in_front_of_what_hides_the_vehicle(Blocker blocker, float nearSide)
     {
@@ -76,7 +84,8 @@ public sealed class ChaseCameraBlockerTests
         s.Put(blocker);
         s.F.Seconds(2f);
 
-        Assert.True(s.Sees(s.Cam, s.Eye), $"camera at {s.Cam} cannot see the vehicle past the {blocker}");
+        foreach (var mark in s.Marks)
+            Assert.True(s.Sees(s.Cam, mark), $"camera at {s.Cam} cannot see {mark} of the vehicle past the {blocker}");
         // The blocker's side toward the vehicle is this far behind it along the line of sight (0: nothing that counts).
         if (nearSide > 0) Assert.True(s.Behind < nearSide, $"camera {s.Behind:F2} m behind, not in front of the {blocker}");
         else Assert.InRange(s.Behind, 9f, 10f);

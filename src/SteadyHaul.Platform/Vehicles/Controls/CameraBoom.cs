@@ -10,6 +10,8 @@ namespace SteadyHaul.Platform.Vehicles.Controls;
 /// the camera is never inside them; things the physics world does not hold (tree crowns) pull it in
 /// quickly but smoothly. Once clear it eases back out. Four rays a frame: the middle of the view and
 /// the bottom and side edges of its near end, so the ground or a wall cannot fill a corner of the picture.
+/// Crowns are looked for on three lines to the camera: from the vehicle's middle and from its two sides,
+/// since a crown beside the middle line can still hide half the rig.
 /// </summary>
 internal sealed class CameraBoom
 {
@@ -21,6 +23,8 @@ internal sealed class CameraBoom
     public float Margin { get; set; } = 0.4f;
     /// <summary>A crown nearer the vehicle than this is left alone (a solid blocker closer still stops the camera).</summary>
     public float MinLength { get; set; } = 3.5f;
+    /// <summary>How far out to the sides of the vehicle the lines of sight to crowns start.</summary>
+    public float SightHalfWidth { get; set; } = 1f;
     public float PullInSharpness { get; set; } = 12f;
     public float EaseOutSharpness { get; set; } = 1.5f;
 
@@ -37,14 +41,16 @@ internal sealed class CameraBoom
         var full = offset.Length();
         if (full < 1e-3f) return wanted;
         var dir = offset / full;
+        var right = Vector3.Cross(Vector3.UnitY, dir);
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
 
-        var solid = physics is null ? full : SolidFree(physics, eye, wanted, dir, full);
+        var solid = physics is null ? full : SolidFree(physics, eye, wanted, dir, right, full);
         var soft = full;
         if (sightBlock is not null)
         {
-            // A crown closer to the vehicle than that hangs over it: moving in would not clear it.
-            var f = sightBlock(eye, wanted);
-            if (f < 1f && f * full - Margin >= MinLength) soft = f * full - Margin;
+            soft = MathF.Min(soft, SightFree(sightBlock, eye, wanted, full));
+            soft = MathF.Min(soft, SightFree(sightBlock, eye + right * SightHalfWidth, wanted, full));
+            soft = MathF.Min(soft, SightFree(sightBlock, eye - right * SightHalfWidth, wanted, full));
         }
         var target = MathF.Min(solid, soft);
 
@@ -59,10 +65,16 @@ internal sealed class CameraBoom
         return eye + dir * _length;
     }
 
-    private float SolidFree(PhysicsWorld physics, Vector3 eye, Vector3 wanted, Vector3 dir, float full)
+    /// <summary>The free length along the middle line that the first crown on the line from <paramref name="from"/> to the camera allows.</summary>
+    private float SightFree(Func<Vector3, Vector3, float> sightBlock, Vector3 from, Vector3 wanted, float full)
     {
-        var right = Vector3.Cross(Vector3.UnitY, dir);
-        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var f = sightBlock(from, wanted);
+        // A crown closer to the vehicle than that hangs over it: moving in would not clear it.
+        return f < 1f && f * full - Margin >= MinLength ? f * full - Margin : full;
+    }
+
+    private float SolidFree(PhysicsWorld physics, Vector3 eye, Vector3 wanted, Vector3 dir, Vector3 right, float full)
+    {
         // Straight down, less its part along the line: the bottom edge of the view.
         var down = dir * dir.Y - Vector3.UnitY;
         down = down.LengthSquared() > 1e-6f ? Vector3.Normalize(down) : Vector3.Zero;

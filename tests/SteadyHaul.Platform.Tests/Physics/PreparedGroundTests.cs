@@ -1,0 +1,97 @@
+using System.Numerics;
+using SteadyHaul.Platform.Physics;
+using SteadyHaul.Platform.Scenes;
+
+namespace SteadyHaul.Platform.Tests.Physics;
+
+public sealed class PreparedGroundTests
+{
+    /// <summary>A bumpy 40 m square of ground a metre above the scene's own flat ground, in two meshes, fresh arrays for each test so no other test's scene can take it.</summary>
+    private static (Vector3[] Vertices, int[] Indices)[] Ground()
+    {
+        var meshes = new (Vector3[], int[])[2];
+        for (var m = 0; m < 2; m++)
+        {
+            const int n = 20;
+            var v = new Vector3[(n + 1) * (n + 1)];
+            for (var z = 0; z <= n; z++)
+                for (var x = 0; x <= n; x++)
+                    v[z * (n + 1) + x] = new Vector3(x - 10 + m * 20 - 10, 1f + 0.3f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.5f), z - 10);
+            var idx = new List<int>();
+            for (var z = 0; z < n; z++)
+                for (var x = 0; x < n; x++)
+                {
+                    int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                    idx.AddRange([a, c, d, a, d, b]);
+                }
+            meshes[m] = (v, idx.ToArray());
+        }
+        return meshes;
+    }
+
+    /// <summary>Lays the meshes as ground, drops a crate and a ball on it for 3 s; returns where they rest and whether the world was a readied one.</summary>
+    private static (Vector3 Crate, Vector3 Ball, bool Ready, Vector3 Gravity) Drop((Vector3[] V, int[] I)[] ground, Action<Engine>? more = null)
+    {
+        RigidBody crate = null!, ball = null!;
+        using var s = new PhysicsScene(e =>
+        {
+            e.Physics.Gravity = new Vector3(0, -7f, 0);
+            for (var i = 0; i < ground.Length; i++)
+            {
+                var g = e.CreateObject($"hill{i}");
+                g.Tag = "ground";
+                var mc = g.AddComponent<MeshCollider>();
+                mc.SetMesh(ground[i].V, ground[i].I);
+            }
+            more?.Invoke(e);
+            crate = PhysicsScene.Box(e, "crate", new Vector3(-12.3f, 3f, 1.7f), new Vector3(1.2f, 0.8f, 2f));
+            crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f);
+            var b = e.CreateObject("ball");
+            b.Transform.Position = new Vector3(6.1f, 4f, -2.2f);
+            b.AddComponent<SphereCollider>().Radius = 0.4f;
+            ball = b.AddComponent<RigidBody>();
+        }, meshGround: false);
+        s.Seconds(3);
+        // The ground answers rays as its own object (off the grid lines: a ray down a shared edge slips through).
+        Assert.True(s.Engine.Physics.Raycast(new Vector3(-14.7f, 5, 3.4f), -Vector3.UnitY, 10, out var hit));
+        Assert.Equal("hill0", hit.GameObject.Name);
+        return (crate.Transform.Position, ball.Transform.Position, s.Engine.Physics.TookPreparedGround, s.Engine.Physics.Gravity);
+    }
+
+    [Fact]
+    public void A_scene_takes_over_its_readied_ground_and_things_come_to_rest_as_on_ground_it_built_itself()
+    {
+        var ground = Ground();
+        var built = Drop(ground);
+        Assert.False(built.Ready);
+
+        PreparedGround.Prepare(ground);
+        var before = PreparedGround.ReadyCount;
+        var taken = Drop(ground);
+        Assert.True(taken.Ready, "the ground came from the readied world");
+        // Not to the bit: the ground's triangles enter the tree in another order, so contacts come in
+        // another order; a few millimetres after a tumble.
+        Assert.True(Vector3.Distance(built.Crate, taken.Crate) < 0.01f, $"crate {built.Crate} vs {taken.Crate}");
+        Assert.True(Vector3.Distance(built.Ball, taken.Ball) < 0.01f, $"ball {built.Ball} vs {taken.Ball}");
+        Assert.Equal(new Vector3(0, -7f, 0), taken.Gravity);
+        Assert.True(taken.Crate.Y < 2.5f && taken.Ball.Y < 2.5f, "both fell onto the ground");
+
+        // Taken over, the same ground is readied again on a worker for the next scene.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (PreparedGround.ReadyCount < before && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(Drop(ground).Ready, "a retry takes the ground readied after the last one");
+    }
+
+    [Fact]
+    public void A_readied_ground_is_left_alone_by_a_scene_that_lays_only_part_of_it_or_moves_it()
+    {
+        var ground = Ground();
+        PreparedGround.Prepare(ground);
+        Assert.False(Drop([ground[0]]).Ready);
+
+        var shifted = Drop(ground, e => e.Find("hill1")!.Transform.Position = new Vector3(0, -1f, 0));
+        Assert.False(shifted.Ready, "a mesh placed away from the origin builds its own body, so its world is not the readied one");
+        // Still ready for a scene that lays it as it was readied.
+        Assert.True(Drop(ground).Ready);
+    }
+}
