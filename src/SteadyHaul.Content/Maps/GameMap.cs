@@ -47,7 +47,7 @@ public sealed class GameMap
     {
         foreach (var chunk in _world.Value.Chunks)
             MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
-        PreparedGround.Prepare(WorldCollision.SolidGround(_world.Value));
+        PreparedGround.Prepare(WorldCollision.SolidGround(_world.Value), WorldCollision.StandingBoxes(_world.Value));
     });
 
     /// <summary>

@@ -33,6 +33,10 @@ public static class WorldCollision
         world.Chunks.Where(c => !IsWater(c) && c.CollisionIndices.Length > 0)
             .Select(c => (c.CollisionVertices, c.CollisionIndices)).ToList();
 
+    /// <summary>The boxes <see cref="Add"/> stands on the ground, placed as it places them.</summary>
+    public static IReadOnlyList<GroundBox> StandingBoxes(BuiltWorld world) =>
+        world.Chunks.SelectMany(c => c.Boxes).Select(b => new GroundBox(b.Center, b.Rotation, b.Size)).ToList();
+
     // Water is a trigger mesh: it reports what enters it and holds nothing up.
     private static bool IsWater(WorldChunk chunk) => chunk.Tag == Tags.Water;
 }

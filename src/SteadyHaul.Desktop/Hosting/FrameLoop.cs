@@ -41,6 +41,12 @@ public sealed class FrameLoop
 
     private string? _requestedShot;
 
+    // A scene load, from the start of the frame that loads it to the end of its first whole frame on
+    // screen (built, meshes uploaded, started, physics filled, drawn): what a player waits.
+    private int _loadsSeen;
+    private long _loadStarted;
+    private int _framesSinceLoad = -1;
+
     /// <summary>Saves the next frame drawn under this file name in the screenshot folder.</summary>
     public void RequestShot(string fileName) => _requestedShot = fileName;
 
@@ -81,9 +87,20 @@ public sealed class FrameLoop
             }
             var logicSeconds = Stopwatch.GetElapsedTime(logicStart).TotalSeconds;
             _audio.Update(_engine.ListenerVolume);
+            if (_engine.Scenes.LoadCount != _loadsSeen)
+            {
+                _loadsSeen = _engine.Scenes.LoadCount;
+                _loadStarted = start;
+                _framesSinceLoad = 0;
+            }
 
             frames++;
             Render(frames, shotRequested);
+            if (_framesSinceLoad >= 0 && ++_framesSinceLoad == 2)
+            {
+                _framesSinceLoad = -1;
+                log.Info($"Scene '{_engine.Scenes.ActiveSceneName}' on screen after {Stopwatch.GetElapsedTime(_loadStarted).TotalMilliseconds:0} ms");
+            }
             // Raylib takes its own copy as it presents a frame with F12 down; ours is the one that stays.
             if (shotRequested || Raylib.IsKeyPressed(KeyboardKey.F12)) _window.DropLibraryScreenshots();
             var frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -14,6 +14,17 @@ public sealed class BoxCollider : Collider
         set { _size = value; Changed(); }
     }
 
+    /// <summary>
+    /// This box as a readied ground would hold it (<see cref="PreparedGround"/>): a solid, unscaled box
+    /// whose parent sits at the world origin, given by the very pose and size it was placed with.
+    /// </summary>
+    internal GroundBox? PreparedGroundBox()
+    {
+        if (!IsActive || IsTrigger || Center != Vector3.Zero || Transform.LocalScale != Vector3.One) return null;
+        if (Transform.Parent is { } parent && !parent.LocalToWorld.IsIdentity) return null;
+        return new GroundBox(Transform.LocalPosition, Transform.LocalRotation, _size);
+    }
+
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         var s = Vector3.Abs(_size * scale);

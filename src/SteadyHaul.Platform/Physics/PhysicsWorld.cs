@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _ground = null;
             ground.DropUnclaimed();
-            PreparedGround.PrepareLater(ground.Meshes);
+            PreparedGround.PrepareLater(ground);
         }
         _rebuildScratch.AddRange(_dirtyBodies);
         _dirtyBodies.Clear();
@@ -202,7 +202,9 @@ public sealed partial class PhysicsWorld : IDisposable
         taken.Gravity = fresh.Gravity;
         taken.NarrowPhaseFilter = _sensorFilter;
         taken.BroadPhaseFilter = _pairFilter;
-        taken.DynamicTree.Filter = _pairFilter.KeepInTree;
+        // Replacing the filter of a tree that holds a map's ground took 100–200 ms (Jitter 2.13); the
+        // readied world's filter hands over to this world's instead.
+        ground.TreeFilter.Target = _pairFilter;
         fresh.PreSubStep -= OnPreSubStep;
         taken.PreSubStep += OnPreSubStep;
         fresh.Dispose();
@@ -214,12 +216,22 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Whether this scene's world is one readied ahead with its ground in place (<see cref="PreparedGround"/>).</summary>
     public bool TookPreparedGround { get; private set; }
 
+    /// <summary>Static bodies this scene took from a readied world instead of building them.</summary>
+    public int BodiesTakenOver { get; private set; }
+
     /// <summary>The readied ground body for this collider, if this flush took over a readied world.</summary>
     internal JBody? ClaimPreparedGround(Collider c, object tag)
     {
-        if (_ground is null || c is not MeshCollider { FitsPreparedGround: true } m) return null;
-        var body = _ground.Claim(m.Vertices, m.Indices);
-        if (body is not null) body.Tag = tag;
+        if (_ground is null) return null;
+        var body = c switch
+        {
+            MeshCollider { FitsPreparedGround: true } m => _ground.Claim(m.Vertices, m.Indices),
+            BoxCollider b when b.PreparedGroundBox() is { } box => _ground.Claim(box),
+            _ => null,
+        };
+        if (body is null) return null;
+        body.Tag = tag;
+        BodiesTakenOver++;
         return body;
     }
 

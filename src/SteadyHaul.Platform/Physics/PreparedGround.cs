@@ -11,8 +11,9 @@ namespace SteadyHaul.Platform.Physics;
 /// Physics worlds whose ground is already in the broad phase. Putting a map's hundred thousand ground
 /// triangles into Jitter's tree is most of what a level's load costs; a world readied on a worker
 /// (while the title shows, or while the last level on that map is played) is taken over by the next
-/// scene that lays exactly that ground, so the scene only adds its own bodies. One world a ground;
-/// a scene that finds none ready builds its ground itself, as before.
+/// scene that lays exactly that ground, so the scene only adds its own bodies. The static boxes that
+/// stand on it (walls, fences, trunks) come along: each would otherwise search the ground's tree for
+/// neighbours as it enters. One world a ground; a scene that finds none ready builds its ground itself.
 /// </summary>
 public static class PreparedGround
 {
@@ -24,7 +25,11 @@ public static class PreparedGround
     /// <see cref="MeshCollider"/>s at the world origin, unturned and unscaled, would make them. Does
     /// nothing when that ground is ready or being readied already.
     /// </summary>
-    public static void Prepare(IReadOnlyList<(Vector3[] Vertices, int[] Indices)> meshes)
+    public static void Prepare(IReadOnlyList<(Vector3[] Vertices, int[] Indices)> meshes) => Prepare(meshes, []);
+
+    /// <inheritdoc cref="Prepare(IReadOnlyList{ValueTuple{Vector3[], int[]}})"/>
+    /// <param name="boxes">Static boxes standing on the ground, placed as <see cref="BoxCollider"/>s of that size at that pose, unscaled.</param>
+    public static void Prepare(IReadOnlyList<(Vector3[] Vertices, int[] Indices)> meshes, IReadOnlyList<GroundBox> boxes)
     {
         var usable = meshes.Where(m => m.Indices.Length >= 3 && m.Indices.Length % 3 == 0).ToList();
         if (usable.Count == 0) return;
@@ -35,7 +40,7 @@ public static class PreparedGround
             Underway.Add(key);
         }
         Ground? ground = null;
-        try { ground = Build(usable); }
+        try { ground = Build(usable, boxes); }
         finally
         {
             lock (Ready)
@@ -47,8 +52,8 @@ public static class PreparedGround
     }
 
     /// <summary>Readies the same ground again on a worker, for the next scene that lays it.</summary>
-    internal static void PrepareLater(IReadOnlyList<(Vector3[] Vertices, int[] Indices)> meshes) =>
-        Background.Warm(() => Prepare(meshes));
+    internal static void PrepareLater(Ground ground) =>
+        Background.Warm(() => Prepare(ground.Meshes, ground.Boxes));
 
     /// <summary>A ready world whose every ground mesh is among <paramref name="present"/>, taken out of the pool.</summary>
     internal static Ground? Take(IReadOnlySet<int[]> present)
@@ -69,11 +74,12 @@ public static class PreparedGround
         get { lock (Ready) return Ready.Count; }
     }
 
-    private static Ground Build(List<(Vector3[] Vertices, int[] Indices)> meshes)
+    private static Ground Build(List<(Vector3[] Vertices, int[] Indices)> meshes, IReadOnlyList<GroundBox> boxes)
     {
         var world = PhysicsWorld.NewJitterWorld();
-        // The same tree filter a scene's world uses: no pairs of two static bodies.
-        world.DynamicTree.Filter = PairFilter.KeepApartStatic;
+        // No pairs of two static bodies while readied, then the filter of the scene that takes it.
+        var treeFilter = new HandOverFilter();
+        world.DynamicTree.Filter = treeFilter.Keep;
         var bodies = new Dictionary<int[], (Vector3[] Vertices, JBody Body)>(ReferenceEqualityComparer.Instance);
         foreach (var (vertices, indices) in meshes)
         {
@@ -84,15 +90,30 @@ public static class PreparedGround
             body.AddShapes(TriangleShape.CreateAllShapes(mesh).ToArray(), MassInertiaUpdateMode.Preserve);
             bodies[indices] = (vertices, body);
         }
-        return new Ground(world, bodies, meshes);
+        var standing = new Dictionary<GroundBox, Stack<JBody>>();
+        foreach (var box in boxes)
+        {
+            var body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Position = PhysicsWorld.J(box.Center);
+            body.Orientation = PhysicsWorld.J(Quaternion.Normalize(box.Rotation));
+            var size = Vector3.Abs(box.Size);
+            body.AddShape(new BoxShape(size.X, size.Y, size.Z), MassInertiaUpdateMode.Preserve);
+            if (!standing.TryGetValue(box, out var same)) standing[box] = same = new Stack<JBody>();
+            same.Push(body);
+        }
+        return new Ground(world, treeFilter, bodies, standing, meshes, boxes);
     }
 
     /// <summary>A readied world and its ground bodies by the index array each was built from.</summary>
-    internal sealed class Ground(World world, Dictionary<int[], (Vector3[] Vertices, JBody Body)> bodies,
-        IReadOnlyList<(Vector3[] Vertices, int[] Indices)> meshes)
+    internal sealed class Ground(World world, HandOverFilter treeFilter, Dictionary<int[], (Vector3[] Vertices, JBody Body)> bodies,
+        Dictionary<GroundBox, Stack<JBody>> boxBodies,
+        IReadOnlyList<(Vector3[] Vertices, int[] Indices)> meshes, IReadOnlyList<GroundBox> boxes)
     {
         public World World { get; } = world;
+        public HandOverFilter TreeFilter { get; } = treeFilter;
         public IReadOnlyList<(Vector3[] Vertices, int[] Indices)> Meshes { get; } = meshes;
+        public IReadOnlyList<GroundBox> Boxes { get; } = boxes;
 
         public bool Holds(int[] indices) => bodies.ContainsKey(indices);
 
@@ -111,12 +132,32 @@ public static class PreparedGround
             return e.Body;
         }
 
+        /// <summary>A box body built at this pose and size, handed over once.</summary>
+        public JBody? Claim(GroundBox box) =>
+            boxBodies.TryGetValue(box, out var same) && same.TryPop(out var body) ? body : null;
+
         /// <summary>Takes the bodies nobody claimed out of the world.</summary>
         public void DropUnclaimed()
         {
             foreach (var (_, body) in bodies.Values)
                 if (body.IsValid) World.Remove(body);
             bodies.Clear();
+            foreach (var same in boxBodies.Values)
+                foreach (var body in same)
+                    if (body.IsValid) World.Remove(body);
+            boxBodies.Clear();
         }
     }
 }
+
+/// <summary>The broad-phase tree filter of a readied world: static pairs kept apart until a scene's own filter takes over.</summary>
+internal sealed class HandOverFilter
+{
+    public PairFilter? Target { get; set; }
+
+    public bool Keep(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b) =>
+        Target is { } t ? t.KeepInTree(a, b) : PairFilter.KeepApartStatic(a, b);
+}
+
+/// <summary>A static box of a readied ground: its middle and turn in the world, and its full size.</summary>
+public readonly record struct GroundBox(Vector3 Center, Quaternion Rotation, Vector3 Size);

@@ -29,8 +29,11 @@ public sealed class PreparedGroundTests
         return meshes;
     }
 
-    /// <summary>Lays the meshes as ground, drops a crate and a ball on it for 3 s; returns where they rest and whether the world was a readied one.</summary>
-    private static (Vector3 Crate, Vector3 Ball, bool Ready, Vector3 Gravity) Drop((Vector3[] V, int[] I)[] ground, Action<Engine>? more = null)
+    /// <summary>A slab standing on the ground where the ball falls.</summary>
+    private static readonly GroundBox Slab = new(new Vector3(6.1f, 1.5f, -2.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), new Vector3(2f, 0.6f, 2f));
+
+    /// <summary>Lays the meshes as ground with the slab on it, drops a crate and a ball on it for 3 s; returns where they rest and whether the world was a readied one.</summary>
+    private static (Vector3 Crate, Vector3 Ball, bool Ready, Vector3 Gravity, int TakenOver) Drop((Vector3[] V, int[] I)[] ground, Action<Engine>? more = null)
     {
         RigidBody crate = null!, ball = null!;
         using var s = new PhysicsScene(e =>
@@ -43,6 +46,10 @@ public sealed class PreparedGroundTests
                 var mc = g.AddComponent<MeshCollider>();
                 mc.SetMesh(ground[i].V, ground[i].I);
             }
+            var slab = e.CreateObject("slab");
+            slab.Transform.Position = Slab.Center;
+            slab.Transform.Rotation = Slab.Rotation;
+            slab.AddComponent<BoxCollider>().Size = Slab.Size;
             more?.Invoke(e);
             crate = PhysicsScene.Box(e, "crate", new Vector3(-12.3f, 3f, 1.7f), new Vector3(1.2f, 0.8f, 2f));
             crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f);
@@ -55,7 +62,9 @@ public sealed class PreparedGroundTests
         // The ground answers rays as its own object (off the grid lines: a ray down a shared edge slips through).
         Assert.True(s.Engine.Physics.Raycast(new Vector3(-14.7f, 5, 3.4f), -Vector3.UnitY, 10, out var hit));
         Assert.Equal("hill0", hit.GameObject.Name);
-        return (crate.Transform.Position, ball.Transform.Position, s.Engine.Physics.TookPreparedGround, s.Engine.Physics.Gravity);
+        Assert.True(s.Engine.Physics.Raycast(Slab.Center + new Vector3(0.3f, 3, 0.2f), -Vector3.UnitY, 10, out hit, o => o.Name != "ball"));
+        Assert.Equal("slab", hit.GameObject.Name);
+        return (crate.Transform.Position, ball.Transform.Position, s.Engine.Physics.TookPreparedGround, s.Engine.Physics.Gravity, s.Engine.Physics.BodiesTakenOver);
     }
 
     [Fact]
@@ -65,16 +74,18 @@ public sealed class PreparedGroundTests
         var built = Drop(ground);
         Assert.False(built.Ready);
 
-        PreparedGround.Prepare(ground);
+        PreparedGround.Prepare(ground, [Slab]);
         var before = PreparedGround.ReadyCount;
         var taken = Drop(ground);
         Assert.True(taken.Ready, "the ground came from the readied world");
+        Assert.Equal(3, taken.TakenOver);
         // Not to the bit: the ground's triangles enter the tree in another order, so contacts come in
         // another order; a few millimetres after a tumble.
         Assert.True(Vector3.Distance(built.Crate, taken.Crate) < 0.01f, $"crate {built.Crate} vs {taken.Crate}");
         Assert.True(Vector3.Distance(built.Ball, taken.Ball) < 0.01f, $"ball {built.Ball} vs {taken.Ball}");
         Assert.Equal(new Vector3(0, -7f, 0), taken.Gravity);
-        Assert.True(taken.Crate.Y < 2.5f && taken.Ball.Y < 2.5f, "both fell onto the ground");
+        Assert.True(taken.Crate.Y < 2.5f, "the crate fell onto the ground");
+        Assert.InRange(taken.Ball.Y, Slab.Center.Y + 0.6f, Slab.Center.Y + 0.75f);
 
         // Taken over, the same ground is readied again on a worker for the next scene.
         var deadline = DateTime.UtcNow.AddSeconds(20);
@@ -86,7 +97,7 @@ public sealed class PreparedGroundTests
     public void A_readied_ground_is_left_alone_by_a_scene_that_lays_only_part_of_it_or_moves_it()
     {
         var ground = Ground();
-        PreparedGround.Prepare(ground);
+        PreparedGround.Prepare(ground, [Slab]);
         Assert.False(Drop([ground[0]]).Ready);
 
         var shifted = Drop(ground, e => e.Find("hill1")!.Transform.Position = new Vector3(0, -1f, 0));
