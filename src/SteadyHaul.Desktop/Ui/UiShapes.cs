@@ -5,11 +5,11 @@ using SteadyHaul.Platform.UI;
 namespace SteadyHaul.Desktop.Ui;
 
 /// <summary>
-/// Plates, discs and rings as a stack of horizontal trapezoids, one quad each. On software GL a
-/// shape costs by its triangles and by the pixel blocks its inner edges cut in two; raylib's rounded
-/// rectangle is nine parts with a seam between each, and its circle a fan of 36 slivers however
-/// small the dot. Stacked rows leave one long seam per plate, and every arc gets only as many
-/// segments as keep it within half a pixel of round.
+/// Plates, discs and rings as a stack of horizontal trapezoids, one quad each. On software GL the
+/// vertex work and the binning of triangles into screen tiles run on the game's own thread, so a
+/// shape costs by its triangles: raylib's rounded rectangle is nine parts, and its circle a fan of
+/// 36 slivers however small the dot. Here every arc gets only as many segments as keep it within
+/// half a pixel of round, and the straight middle of a plate is one quad.
 /// </summary>
 public static class UiShapes
 {
@@ -36,6 +36,7 @@ public static class UiShapes
     /// </summary>
     public static int Rows(RectF r, float radius, Span<Row> rows)
     {
+        if (!(r.Size.X > 0f && r.Size.Y > 0f)) return 0;
         radius = Math.Clamp(radius, 0f, MathF.Min(r.Size.X, r.Size.Y) * 0.5f);
         if (radius <= 0.5f)
         {
@@ -139,6 +140,7 @@ public static class UiShapes
 
     private static void DrawRows(ReadOnlySpan<Row> rows, Color color)
     {
+        if (rows.Length < 2) return;
         Begin(4 * rows.Length, color);
         for (var i = 0; i + 1 < rows.Length; i++)
         {

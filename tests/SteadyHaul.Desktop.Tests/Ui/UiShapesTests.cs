@@ -51,6 +51,15 @@ public sealed class UiShapesTests
     }
 
     [Theory]
+    [InlineData(0, 40)]
+    [InlineData(-12, 40)] // a layout squeezed past nothing
+    [InlineData(float.NaN, 40)]
+    public void A_rect_without_area_has_no_rows(float width, float height)
+    {
+        Assert.Empty(RowsOf(new RectF(new Vector2(10, 10), new Vector2(width, height)), 8));
+    }
+
+    [Theory]
     [InlineData(3f)]
     [InlineData(96.2f)]
     [InlineData(144.3f)]
