@@ -33,13 +33,9 @@ public static class LoadBench
         double worstFirst = 0, worst = 0;
         for (var map = MapChoice.First; map < MapChoice.First + 3; map++)
         {
-            host.Store.Set(StoreKeys.SelectMode, MapChoice.IsTimed(map) ? 1 : 2);
-            host.Store.Set(StoreKeys.SelectMap, map);
-            host.Store.Set(StoreKeys.SelectLevel, Level);
-            var scene = SceneNames.PlaySceneFor(map);
-            var first = Time(host, scene);
+            var first = Open(host, map);
             var again = new Samples();
-            for (var i = 0; i < 3; i++) again.Add(Time(host, scene));
+            for (var i = 0; i < 3; i++) again.Add(Open(host, map));
             line.Add($"map{map}_first_load_ms={F(first, 0)} map{map}_load_ms={F(again.Median, 0)}");
             worstFirst = Math.Max(worstFirst, first);
             worst = Math.Max(worst, again.Median);
@@ -57,18 +53,13 @@ public static class LoadBench
         double worst = 0;
         for (var map = MapChoice.First; map < MapChoice.First + 3; map++)
         {
-            host.Store.Set(StoreKeys.SelectMode, MapChoice.IsTimed(map) ? 1 : 2);
-            host.Store.Set(StoreKeys.SelectMap, map);
-            host.Store.Set(StoreKeys.SelectLevel, Level);
-            var ms = Time(host, SceneNames.PlaySceneFor(map));
+            var ms = Open(host, map);
             line.Add($"map{map}_session_load_ms={F(ms, 0)}");
             worst = Math.Max(worst, ms);
         }
         // A retry of the first map, after the level end's loading panel (5 s).
         Wait(host, RetryWaitSeconds);
-        host.Store.Set(StoreKeys.SelectMode, 1);
-        host.Store.Set(StoreKeys.SelectMap, MapChoice.First);
-        var retry = Time(host, SceneNames.PlaySceneFor(MapChoice.First));
+        var retry = Open(host, MapChoice.First);
         line.Add($"map{MapChoice.First}_retry_load_ms={F(retry, 0)}");
         worst = Math.Max(worst, retry);
         if (host.ExceptionCount > 0) line.Add($"exceptions={host.ExceptionCount}");
@@ -86,10 +77,14 @@ public static class LoadBench
         }
     }
 
-    private static double Time(HeadlessHost host, string scene)
+    /// <summary>Stores the choice of map and level as the selection screens would, then times the level's load and first frame.</summary>
+    private static double Open(HeadlessHost host, int map)
     {
+        host.Store.Set(StoreKeys.SelectMode, MapChoice.IsTimed(map) ? 1 : 2);
+        host.Store.Set(StoreKeys.SelectMap, map);
+        host.Store.Set(StoreKeys.SelectLevel, Level);
         var t0 = Stopwatch.GetTimestamp();
-        host.Start(scene);
+        host.Start(SceneNames.PlaySceneFor(map));
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 }

@@ -25,9 +25,12 @@ public sealed class BoxCollider : Collider
         return new GroundBox(Transform.LocalPosition, Transform.LocalRotation, _size);
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale) => ShapeOf(_size * scale);
+
+    /// <summary>A box shape of this full size (a mirrored size is the same box).</summary>
+    internal static BoxShape ShapeOf(Vector3 size)
     {
-        var s = Vector3.Abs(_size * scale);
+        var s = Vector3.Abs(size);
         return new BoxShape(s.X, s.Y, s.Z);
     }
 }

@@ -64,9 +64,16 @@ public sealed class MeshCollider : Collider
         // Baked into world space: the body sits at the origin, so scale and rotation cost nothing per query.
         var mesh = TriangleMeshCache.Get(_vertices, _indices, Center, world, out var found);
         MeshWasReady = found;
-        var shapes = TriangleShape.CreateAllShapes(mesh).ToArray();
-        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        var shapes = AddTriangles(body, mesh);
         // A trigger mesh (a water surface) reports what passes through it and holds nothing up.
         foreach (var s in shapes) RegisterIfTrigger(s, physics);
+    }
+
+    /// <summary>One shape a triangle of <paramref name="mesh"/> on a static body (a collider's and a readied ground's alike).</summary>
+    internal static TriangleShape[] AddTriangles(JBody body, TriangleMesh mesh)
+    {
+        var shapes = TriangleShape.CreateAllShapes(mesh).ToArray();
+        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        return shapes;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using SteadyHaul.Platform.App;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -86,8 +85,7 @@ public static class PreparedGround
             if (bodies.ContainsKey(indices)) continue;
             var body = world.CreateRigidBody();
             body.MotionType = MotionType.Static;
-            var mesh = TriangleMeshCache.Get(vertices, indices, Vector3.Zero, Matrix4x4.Identity);
-            body.AddShapes(TriangleShape.CreateAllShapes(mesh).ToArray(), MassInertiaUpdateMode.Preserve);
+            MeshCollider.AddTriangles(body, TriangleMeshCache.Get(vertices, indices, Vector3.Zero, Matrix4x4.Identity));
             bodies[indices] = (vertices, body);
         }
         var standing = new Dictionary<GroundBox, Stack<JBody>>();
@@ -97,8 +95,7 @@ public static class PreparedGround
             body.MotionType = MotionType.Static;
             body.Position = PhysicsWorld.J(box.Center);
             body.Orientation = PhysicsWorld.J(Quaternion.Normalize(box.Rotation));
-            var size = Vector3.Abs(box.Size);
-            body.AddShape(new BoxShape(size.X, size.Y, size.Z), MassInertiaUpdateMode.Preserve);
+            body.AddShape(BoxCollider.ShapeOf(box.Size), MassInertiaUpdateMode.Preserve);
             if (!standing.TryGetValue(box, out var same)) standing[box] = same = new Stack<JBody>();
             same.Push(body);
         }
