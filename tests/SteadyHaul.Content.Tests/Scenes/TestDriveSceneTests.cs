@@ -1,8 +1,10 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Tests.Audio;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Vehicles;
 
 namespace SteadyHaul.Content.Tests.Scenes;
@@ -41,6 +43,24 @@ public sealed class TestDriveSceneTests
         host.Step(30).Press("menu").Press("leave").Step();
         Assert.Equal(SceneNames.MainMenu, host.SceneName);
         Assert.Equal(0, host.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void The_horn_sounds_only_with_the_sound_switched_on(int sound, int horns)
+    {
+        var audio = new StreamingAudio();
+        using var host = new HeadlessHost(GameScenes.Register, audio: audio);
+        host.Store.Set(StoreKeys.Sound, sound);
+        host.Start(SceneNames.TestDrive).Step(10);
+
+        host.Engine.Input.SetKey(Key.H, true);
+        host.Step();
+        host.Engine.Input.SetKey(Key.H, false);
+        host.Step();
+
+        Assert.Equal(horns, audio.Shots.Count(s => s.Clip == SoundNames.Horn));
     }
 
     [Fact]

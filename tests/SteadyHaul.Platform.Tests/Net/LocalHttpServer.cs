@@ -37,14 +37,19 @@ public sealed class LocalHttpServer : IDisposable
     public int Hits(string path) => Requests.Count(p => p == path);
 
     /// <summary>An address on this machine where nothing listens.</summary>
-    public static string ClosedUrl(string path)
+    /// <remarks>
+    /// The port stays bound (never listening) for the life of the test run, so a connection is refused and no
+    /// server of a test running beside this one can be handed the same port; a port that was only probed and
+    /// let go could come back to such a server.
+    /// </remarks>
+    public static string ClosedUrl(string path) => $"http://127.0.0.1:{((IPEndPoint)Closed.Value.LocalEndPoint!).Port}{path}";
+
+    private static readonly Lazy<Socket> Closed = new(() =>
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}{path}";
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
 
     private async Task AcceptLoop()
     {

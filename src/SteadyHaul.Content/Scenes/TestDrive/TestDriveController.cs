@@ -104,7 +104,8 @@ public sealed class TestDriveController : Component
         // Esc is also the menu's back, which the HUD has already turned into this question (or its answer).
         if (Engine.Actions.WasPressed(InputAction.Pause) && !Engine.Actions.WasPressed(InputAction.MenuBack)) AskToLeave();
         if (Engine.Actions.WasPressed(InputAction.NextRig)) NextRig();
-        if (Engine.Actions.WasPressed(InputAction.Horn)) Engine.Audio.Play(SoundNames.Horn, 1f, loop: false);
+        // Behind the sound switch, as every effect of the game is.
+        if (Engine.Actions.WasPressed(InputAction.Horn) && Engine.Store.Get(StoreKeys.Sound) == 1) Engine.Audio.Play(SoundNames.Horn, 1f, loop: false);
         if (Pilot is { Finished: true }) RestartLap();
     }
 
