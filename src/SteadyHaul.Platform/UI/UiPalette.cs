@@ -29,7 +29,8 @@ public static class UiPalette
     public static readonly Rgba ControlGlyph = Rgba.FromHex(0xF5F7FA, 230);
     public static readonly Rgba ControlRim = Rgba.FromHex(0x5B6775, 170);
 
-    public static readonly Rgba Disabled = Rgba.FromHex(0x8A939C);
+    // A muted slate, dark enough that white text on a greyed plate stays easy to read.
+    public static readonly Rgba Disabled = Rgba.FromHex(0x46505B);
     public static readonly Rgba SliderTrack = Rgba.FromHex(0x0C1A29, 190);
     public static readonly Rgba SliderFill = Accent;
     public static readonly Rgba Knob = Rgba.FromHex(0xFFFFFF);

@@ -34,7 +34,7 @@ public static class GarageScreen
 
         var stand = Showroom.Build(engine, "garage_hall", root.Transform, HallOrigin, standRadius: 4.2f);
         stand.AddComponent<Turntable>();
-        Showroom.Camera(engine, "garage_camera", root.Transform, new Vector3(0, 3.4f, -9.5f), new Vector3(0, -0.35f, 0), fov: 52f);
+        Showroom.Camera(engine, "garage_camera", root.Transform, new Vector3(0, 4.34f, -11.9f), new Vector3(0, -0.14f, 0), fov: 56f);
 
         var count = VehicleCatalog.Count;
         garage.items = new GameObject[count];
