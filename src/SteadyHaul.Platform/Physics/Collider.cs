@@ -132,7 +132,6 @@ public abstract class Collider : Component
         body.Friction = _friction;
         body.Restitution = _restitution;
         if (ready is null) AddStaticShapes(body, Transform.LocalToWorld, world);
-        else (this as MeshCollider)?.TookPreparedGround();
         _staticBody = body;
         _staticWorld = world;
         Body = body;

@@ -53,7 +53,12 @@ public sealed class MeshCollider : Collider
     /// <summary>Whether this collider's body can come from a world readied ahead (<see cref="PreparedGround"/>): solid ground at the origin.</summary>
     internal bool FitsPreparedGround => IsActive && !IsTrigger && Center == Vector3.Zero && Transform.LocalToWorld.IsIdentity;
 
-    internal void TookPreparedGround() => MeshWasReady = true;
+    /// <summary>Passes a readied ground body through, counting its mesh as ready when there is one.</summary>
+    internal JBody? TookPreparedGround(JBody? body)
+    {
+        if (body is not null) MeshWasReady = true;
+        return body;
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         throw new InvalidOperationException("A mesh collider is made of one shape per triangle.");

@@ -225,7 +225,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_ground is null) return null;
         var body = c switch
         {
-            MeshCollider { FitsPreparedGround: true } m => _ground.Claim(m.Vertices, m.Indices),
+            MeshCollider { FitsPreparedGround: true } m => m.TookPreparedGround(_ground.Claim(m.Vertices, m.Indices)),
             BoxCollider b when b.PreparedGroundBox() is { } box => _ground.Claim(box),
             _ => null,
         };

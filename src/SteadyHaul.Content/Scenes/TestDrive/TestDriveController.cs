@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
@@ -104,8 +105,7 @@ public sealed class TestDriveController : Component
         // Esc is also the menu's back, which the HUD has already turned into this question (or its answer).
         if (Engine.Actions.WasPressed(InputAction.Pause) && !Engine.Actions.WasPressed(InputAction.MenuBack)) AskToLeave();
         if (Engine.Actions.WasPressed(InputAction.NextRig)) NextRig();
-        // Behind the sound switch, as every effect of the game is.
-        if (Engine.Actions.WasPressed(InputAction.Horn) && Engine.Store.Get(StoreKeys.Sound) == 1) Engine.Audio.Play(SoundNames.Horn, 1f, loop: false);
+        if (Engine.Actions.WasPressed(InputAction.Horn) && SoundManager.EffectsOn(Engine.Store)) Engine.Audio.Play(SoundNames.Horn, 1f, loop: false);
         if (Pilot is { Finished: true }) RestartLap();
     }
 
