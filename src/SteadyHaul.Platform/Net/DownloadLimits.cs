@@ -8,4 +8,7 @@ public sealed record DownloadLimits
     public long MaxTextBytes { get; init; } = 1L << 20;
     public long MaxImageBytes { get; init; } = 8L << 20;
     public int MaxImageSide { get; init; } = 4096;
+
+    /// <summary>Redirects followed before the answer counts as an error status.</summary>
+    public int MaxRedirects { get; init; } = 5;
 }

@@ -9,7 +9,8 @@ namespace SteadyHaul.Platform.Net;
 /// <summary>
 /// GET of text and of images for the game. Each request runs on the thread pool and never blocks the
 /// main thread; its body is read up to a cap, and an image is decoded to RGBA pixels here, so only
-/// checked pixels reach the renderer. Only http and https addresses are fetched.
+/// checked pixels reach the renderer. Only http and https addresses are fetched, the first one and every
+/// redirect target alike.
 /// </summary>
 public sealed class HttpService : IDisposable
 {
@@ -20,8 +21,8 @@ public sealed class HttpService : IDisposable
         Limits = limits ?? DownloadLimits.Default;
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed here, hop by hop, so each target is checked like the first address.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             ConnectTimeout = TimeSpan.FromSeconds(20),
         };
@@ -39,48 +40,64 @@ public sealed class HttpService : IDisposable
     private WebRequest Begin(string? address, bool image)
     {
         var request = new WebRequest(address ?? "");
-        if (!AppServices.IsWebAddress(address, out var uri))
+        var uri = AppServices.IsWebAddress(address, out var parsed) ? parsed : null;
+        if (WhyNotFetched(uri) is { } why)
         {
-            request.Fail(HttpResult.ConnectionError, "not an http or https address");
-            return request;
-        }
-        // A reserved name that never resolves: not even a name lookup leaves the machine for it.
-        if (uri!.Host.Equals("invalid", StringComparison.OrdinalIgnoreCase) || uri.Host.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase))
-        {
-            request.Fail(HttpResult.ConnectionError, "the host name is reserved and never resolves");
+            request.Fail(HttpResult.ConnectionError, why);
             return request;
         }
         var limits = Limits;
-        _ = Task.Run(() => Run(request, uri, image, limits));
+        _ = Task.Run(() => Run(request, uri!, image, limits));
         return request;
     }
+
+    /// <summary>Why an address is not fetched, or null when it may be. Every hop of a redirect passes the same test.</summary>
+    private static string? WhyNotFetched(Uri? uri)
+    {
+        if (uri is null || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+            return "not an http or https address";
+        // A reserved name that never resolves: not even a name lookup leaves the machine for it.
+        if (uri.Host.Equals("invalid", StringComparison.OrdinalIgnoreCase) || uri.Host.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase))
+            return ReservedHost;
+        return null;
+    }
+
+    private const string ReservedHost = "the host name is reserved and never resolves";
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MultipleChoices or HttpStatusCode.MovedPermanently
+        or HttpStatusCode.Found or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private async Task Run(WebRequest request, Uri uri, bool image, DownloadLimits limits)
     {
         try
         {
-            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _stop.Token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
+            var hops = 0;
+            while (true)
             {
-                request.Fail(HttpResult.ProtocolError, $"HTTP {status}", status);
+                using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _stop.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location && hops < limits.MaxRedirects)
+                {
+                    var next = new Uri(uri, location);
+                    // Leaving https for plain http would hand the rest of the download to anyone on the way.
+                    var why = WhyNotFetched(next) ?? (uri.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps ? "a redirect from https to http" : null);
+                    if (why is not null)
+                    {
+                        request.Fail(HttpResult.ConnectionError, $"redirected to {next}: {why}", status);
+                        return;
+                    }
+                    uri = next;
+                    hops++;
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                {
+                    request.Fail(HttpResult.ProtocolError, $"HTTP {status}", status);
+                    return;
+                }
+                await Finish(request, response, uri, image, limits).ConfigureAwait(false);
                 return;
             }
-            var cap = image ? limits.MaxImageBytes : limits.MaxTextBytes;
-            var body = await ReadCapped(response, cap).ConfigureAwait(false);
-            if (body is null)
-            {
-                request.Fail(HttpResult.DataProcessingError, $"body larger than {cap} bytes", status);
-                return;
-            }
-            if (!image)
-            {
-                request.Succeed(status, Decode(body, response), null);
-                return;
-            }
-            var picture = DecodeImage(body, limits, uri, out var why);
-            if (picture is null) request.Fail(HttpResult.DataProcessingError, why!, status);
-            else request.Succeed(status, null, picture);
         }
         catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
         {
@@ -91,6 +108,26 @@ public sealed class HttpService : IDisposable
             // Whatever else goes wrong off the main thread still ends the request.
             request.Fail(HttpResult.DataProcessingError, $"{ex.GetType().Name}: {ex.Message}");
         }
+    }
+
+    private async Task Finish(WebRequest request, HttpResponseMessage response, Uri uri, bool image, DownloadLimits limits)
+    {
+        var status = (int)response.StatusCode;
+        var cap = image ? limits.MaxImageBytes : limits.MaxTextBytes;
+        var body = await ReadCapped(response, cap).ConfigureAwait(false);
+        if (body is null)
+        {
+            request.Fail(HttpResult.DataProcessingError, $"body larger than {cap} bytes", status);
+            return;
+        }
+        if (!image)
+        {
+            request.Succeed(status, Decode(body, response), null);
+            return;
+        }
+        var picture = DecodeImage(body, limits, uri, out var why);
+        if (picture is null) request.Fail(HttpResult.DataProcessingError, why!, status);
+        else request.Succeed(status, null, picture);
     }
 
     private async Task<byte[]?> ReadCapped(HttpResponseMessage response, long cap)

@@ -24,6 +24,16 @@ public sealed class HttpServiceTests : IDisposable
         _server.Serve("/heavy.bmp", new LocalHttpServer.Reply(200, new byte[100_001], Length: false));
         _server.Serve("/text.bmp", Encoding.UTF8.GetBytes("this is no picture at all"));
         _server.Serve("/cut.bmp", TestImages.Bmp(5, 3)[..20]);
+        _server.Redirect("/moved", "/feed.xml", status: 301);
+        _server.Redirect("/moved_far", _server.Url("/moved"), status: 307);
+        _server.Redirect("/moved_big", "/big.xml");
+        _server.Redirect("/moved_pic", "/wide.bmp", status: 308);
+        _server.Redirect("/to_file", "file:///etc/hostname");
+        _server.Redirect("/to_ftp", $"ftp://127.0.0.1:{_server.Port}/feed.xml");
+        _server.Redirect("/to_reserved", "http://promo.steadyhaul.invalid/feed.xml", status: 303);
+        _server.Redirect("/loop", "/loop");
+        for (var i = 0; i < 5; i++) _server.Redirect($"/chain{i}", $"/chain{i + 1}");
+        _server.Redirect("/chain5", "/feed.xml");
     }
 
     private static WebRequest Finish(WebRequest request)
@@ -100,6 +110,30 @@ public sealed class HttpServiceTests : IDisposable
 
         Assert.True(request.IsDone);
         Assert.Equal(HttpResult.ConnectionError, request.Result);
+    }
+
+    [Theory]
+    [InlineData("/moved_far", HttpResult.Success, 3)]
+    [InlineData("/chain1", HttpResult.Success, 6)]
+    [InlineData("/chain0", HttpResult.ProtocolError, 6)]
+    [InlineData("/loop", HttpResult.ProtocolError, 6)]
+    [InlineData("/moved_big", HttpResult.DataProcessingError, 2)]
+    [InlineData("/moved_pic", HttpResult.DataProcessingError, 2)]
+    [InlineData("/to_file", HttpResult.ConnectionError, 1)]
+    [InlineData("/to_ftp", HttpResult.ConnectionError, 1)]
+    [InlineData("/to_reserved", HttpResult.ConnectionError, 1)]
+    public void Every_redirect_target_is_held_to_the_rules_and_caps_of_the_first_address(string path, HttpResult result, int requests)
+    {
+        var request = Finish(path.EndsWith("_pic") ? _http.GetImage(_server.Url(path)) : _http.GetText(_server.Url(path)));
+
+        Assert.True(result == request.Result, $"{request.Result}: {request.Error}");
+        if (result == HttpResult.Success) Assert.Equal("<root>caf\u00e9</root>", request.Text);
+        // Five redirects are followed; the sixth answer is the error status it is.
+        if (result == HttpResult.ProtocolError) Assert.Equal(302, request.StatusCode);
+        // Refused without a name lookup, as the first address would be.
+        if (path == "/to_reserved") Assert.Contains("reserved", request.Error);
+        // The server saw the whole chain and nothing after a refused hop.
+        Assert.Equal(requests, _server.Requests.Count);
     }
 
     [Fact]

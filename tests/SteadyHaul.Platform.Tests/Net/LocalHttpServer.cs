@@ -16,7 +16,8 @@ public sealed class LocalHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
 
     /// <param name="Length">Whether the reply states its length; without it the body ends when the connection closes.</param>
-    public sealed record Reply(int Status, byte[] Body, string ContentType = "application/octet-stream", bool Length = true);
+    /// <param name="Location">Sent as the Location header, for redirects.</param>
+    public sealed record Reply(int Status, byte[] Body, string ContentType = "application/octet-stream", bool Length = true, string? Location = null);
 
     public LocalHttpServer()
     {
@@ -33,6 +34,9 @@ public sealed class LocalHttpServer : IDisposable
     public void Serve(string path, Reply reply) => _routes[path] = reply;
     public void Serve(string path, string text, int status = 200) => Serve(path, new Reply(status, Encoding.UTF8.GetBytes(text), "text/xml; charset=utf-8"));
     public void Serve(string path, byte[] body, int status = 200) => Serve(path, new Reply(status, body));
+
+    /// <summary>Answers the path with a redirect to the given address, absolute or relative.</summary>
+    public void Redirect(string path, string location, int status = 302) => Serve(path, new Reply(status, [], "text/plain", Location: location));
 
     public int Hits(string path) => Requests.Count(p => p == path);
 
@@ -76,6 +80,7 @@ public sealed class LocalHttpServer : IDisposable
                 .Append($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Error")}\r\n")
                 .Append($"Content-Type: {reply.ContentType}\r\n")
                 .Append("Connection: close\r\n");
+            if (reply.Location is not null) header.Append($"Location: {reply.Location}\r\n");
             if (reply.Length) header.Append($"Content-Length: {reply.Body.Length}\r\n");
             header.Append("\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(header.ToString()));
