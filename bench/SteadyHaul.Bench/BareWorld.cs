@@ -63,7 +63,6 @@ public static class BareWorld
         SphereShape sp => new SphereShape(sp.Radius),
         CapsuleShape c => new CapsuleShape(c.Radius, c.Length),
         CylinderShape c => new CylinderShape(c.Height, c.Radius),
-        PointCloudShape p => p.Clone(),
         TransformedShape t => new TransformedShape(Copy(t.OriginalShape), t.Translation, t.Transformation),
         _ => throw new NotSupportedException($"No copy for a {s.GetType().Name}."),
     };

@@ -1,6 +1,7 @@
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Audio;
+using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Content.Audio;
 
@@ -8,6 +9,15 @@ namespace SteadyHaul.Content.Audio;
 internal sealed class EffectStream(AudioSource source)
 {
     private bool _playing;
+
+    /// <summary>Gives <paramref name="owner"/> a source that plays <paramref name="synth"/>, switched by the sound setting.</summary>
+    public static EffectStream On(GameObject owner, ISampleSource synth, float volume)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.Stream = synth;
+        source.Volume = volume;
+        return new EffectStream(source);
+    }
 
     public void Follow(Engine engine)
     {

@@ -1,4 +1,3 @@
-using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Vehicles;
 
@@ -18,10 +17,7 @@ public sealed class EngineNote : Component
 
     protected override void Start()
     {
-        var source = GameObject.AddComponent<AudioSource>();
-        source.Stream = Synth;
-        source.Volume = Volume;
-        _stream = new EffectStream(source);
+        _stream = EffectStream.On(GameObject, Synth, Volume);
         Update();
     }
 

@@ -18,8 +18,8 @@ public static class SoundSynth
         yield return (SoundNames.Lose, Arpeggio([392f, 349.23f, 311.13f, 261.63f], 0.18f, 0.7f));
         yield return (SoundNames.Crash, NoiseBurst(0.35f, 900f, 1));
         yield return (SoundNames.Thud, NoiseBurst(0.18f, 250f, 2));
-        yield return (SoundNames.MenuTune, Tune());
-        yield return (SoundNames.PlayTune, DrivingTune());
+        yield return (SoundNames.MenuTune, Tune(MenuLoop));
+        yield return (SoundNames.PlayTune, Tune(DrivingLoop));
         yield return (SoundNames.Checkpoint, Arpeggio([880f, 1318.5f], 0.08f, 0.3f));
         yield return (SoundNames.DoorOpen, Creak());
         yield return (SoundNames.Attach, Clank());
@@ -87,34 +87,30 @@ public static class SoundSynth
         return s;
     }
 
-    /// <summary>A light eight-bar loop for the menus: a bass, a melody and soft chords.</summary>
-    private static short[] Tune()
-    {
-        const float bpm = 112;
-        var beat = 60f / bpm;
-        float[] melody = [659.25f, 783.99f, 880f, 783.99f, 659.25f, 587.33f, 523.25f, 587.33f,
-                          659.25f, 659.25f, 783.99f, 880f, 987.77f, 880f, 783.99f, 659.25f];
-        float[] bass = [130.81f, 130.81f, 174.61f, 174.61f, 196f, 196f, 130.81f, 196f];
-        var s = Buffer(beat * 16);
-        var mix = new float[s.Length];
-        for (var n = 0; n < melody.Length; n++) AddNote(mix, n * beat, beat * 0.9f, melody[n], 0.22f, 6f);
-        for (var n = 0; n < bass.Length; n++) AddNote(mix, n * 2 * beat, beat * 1.9f, bass[n], 0.3f, 2f);
-        for (var i = 0; i < s.Length; i++) s[i] = ToSample(mix[i]);
-        return s;
-    }
+    // The menu's loop is light and bright; the driving loop is slower, lower and quieter, so it sits
+    // under the engine note. Both are sixteen beats of melody over eight bass notes of two beats each.
+    private static readonly Loop MenuLoop = new(112,
+        [659.25f, 783.99f, 880f, 783.99f, 659.25f, 587.33f, 523.25f, 587.33f,
+         659.25f, 659.25f, 783.99f, 880f, 987.77f, 880f, 783.99f, 659.25f],
+        [130.81f, 130.81f, 174.61f, 174.61f, 196f, 196f, 130.81f, 196f],
+        MelodyHold: 0.9f, MelodyGain: 0.22f, MelodyDecay: 6f, BassDecay: 2f);
 
-    /// <summary>A slower, lower loop for driving, quiet enough to sit under the engine note.</summary>
-    private static short[] DrivingTune()
+    private static readonly Loop DrivingLoop = new(92,
+        [392f, 440f, 493.88f, 440f, 392f, 329.63f, 293.66f, 329.63f,
+         392f, 392f, 440f, 493.88f, 587.33f, 493.88f, 440f, 392f],
+        [98f, 98f, 130.81f, 130.81f, 146.83f, 146.83f, 98f, 146.83f],
+        MelodyHold: 0.8f, MelodyGain: 0.14f, MelodyDecay: 5f, BassDecay: 1.5f);
+
+    /// <param name="MelodyHold">How much of its beat a melody note sounds.</param>
+    private sealed record Loop(float Bpm, float[] Melody, float[] Bass, float MelodyHold, float MelodyGain, float MelodyDecay, float BassDecay);
+
+    private static short[] Tune(Loop loop)
     {
-        const float bpm = 92;
-        var beat = 60f / bpm;
-        float[] melody = [392f, 440f, 493.88f, 440f, 392f, 329.63f, 293.66f, 329.63f,
-                          392f, 392f, 440f, 493.88f, 587.33f, 493.88f, 440f, 392f];
-        float[] bass = [98f, 98f, 130.81f, 130.81f, 146.83f, 146.83f, 98f, 146.83f];
+        var beat = 60f / loop.Bpm;
         var s = Buffer(beat * 16);
         var mix = new float[s.Length];
-        for (var n = 0; n < melody.Length; n++) AddNote(mix, n * beat, beat * 0.8f, melody[n], 0.14f, 5f);
-        for (var n = 0; n < bass.Length; n++) AddNote(mix, n * 2 * beat, beat * 1.9f, bass[n], 0.3f, 1.5f);
+        for (var n = 0; n < loop.Melody.Length; n++) AddNote(mix, n * beat, beat * loop.MelodyHold, loop.Melody[n], loop.MelodyGain, loop.MelodyDecay);
+        for (var n = 0; n < loop.Bass.Length; n++) AddNote(mix, n * 2 * beat, beat * 1.9f, loop.Bass[n], 0.3f, loop.BassDecay);
         for (var i = 0; i < s.Length; i++) s[i] = ToSample(mix[i]);
         return s;
     }

@@ -33,9 +33,6 @@ public sealed class level_end : Component
     private int i_total;
     public GameObject? rateUsPopUp;
 
-    /// <summary>Store pages of the promoted games, in button order.</summary>
-    public IReadOnlyList<string> promoted_games = [];
-
     // The result is shown, and a completed level paid, at most once per screen: the routine and the
     // prompt's two answers all lead here, and a second press must not pay again.
     private bool _resultShown;
@@ -158,20 +155,6 @@ public sealed class level_end : Component
     public void quit_rateUsFunc() => SoundManager.Instance?.rateUs();
 
     public void click_sound() { }
-
-    public void open_promoted_game_1() => OpenPromoted(0);
-    public void open_promoted_game_2() => OpenPromoted(1);
-    public void open_promoted_game_3() => OpenPromoted(2);
-    public void open_promoted_game_4() => OpenPromoted(3);
-    public void open_promoted_game_5() => OpenPromoted(4);
-    public void open_promoted_game_6() => OpenPromoted(5);
-    public void open_promoted_game_7() => OpenPromoted(6);
-    public void open_promoted_game_8() => OpenPromoted(7);
-
-    private void OpenPromoted(int index)
-    {
-        if (index < promoted_games.Count) Engine.App.OpenUrl(promoted_games[index]);
-    }
 
     private static void SetLabel(GameObject? holder, int value)
     {

@@ -42,9 +42,6 @@ public sealed class main_UI : Component
     public GameObject? kmph;
     public GameObject? mph;
 
-    /// <summary>The seven promoted games' store pages, in button order; configuration.</summary>
-    public IReadOnlyList<string> promoted_games = PromotedGames.Default;
-
     public static bool isFromNext
     {
         get => Run.isFromNext;
@@ -260,14 +257,6 @@ public sealed class main_UI : Component
 
     public void privacy_policy() => SoundManager.Instance?.privacyPolicy();
 
-    public void open_promoted_game_1() => OpenPromoted(0);
-    public void open_promoted_game_2() => OpenPromoted(1);
-    public void open_promoted_game_3() => OpenPromoted(2);
-    public void open_promoted_game_4() => OpenPromoted(3);
-    public void open_promoted_game_5() => OpenPromoted(4);
-    public void open_promoted_game_6() => OpenPromoted(5);
-    public void open_promoted_game_7() => OpenPromoted(6);
-
     public void click_sound() => _ = Engine.Store.Get(StoreKeys.Sound);
 
     public void show_vehicle() { }
@@ -302,11 +291,6 @@ public sealed class main_UI : Component
                 selected2?.Show();
                 break;
         }
-    }
-
-    private void OpenPromoted(int index)
-    {
-        if (index < promoted_games.Count) Engine.App.OpenUrl(promoted_games[index]);
     }
 
     private void SetTitle(string title)

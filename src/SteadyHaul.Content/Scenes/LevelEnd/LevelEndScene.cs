@@ -3,6 +3,7 @@ using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -26,7 +27,6 @@ public static class LevelEndScene
         engine.Environment.Background = Rgba.FromHex(0x1E3A55);
         var controller = engine.CreateObject("level_end");
         var end = controller.AddComponent<level_end>();
-        end.promoted_games = LevelEndPromotions.Addresses;
 
         var canvas = UiBuilder.Canvas(engine, "level_end_canvas");
         var card = UiBuilder.Panel(canvas, "result_card", new Vector2(860, 0)).At(Anchors.Center, new Vector2(0, -60));
@@ -55,7 +55,7 @@ public static class LevelEndScene
         UiBuilder.Button(actions, "retry", "Retry", UiPalette.Quiet, ActionSize).Bind(end, nameof(level_end.retry));
         UiBuilder.Button(actions, "next", "Next \u2192", UiPalette.Action, ActionSize).Bind(end, nameof(level_end.next));
 
-        Promoted(canvas, end);
+        Promoted(canvas);
         // In the corner beside the result card, clear of it on the narrowest window.
         var rate = UiBuilder.Button(canvas, "rate_us", "Rate us", UiPalette.Quiet, new Vector2(170, 52), TextStyles.Button with { Size = 24 })
             .At(Anchors.TopRight, new Vector2(-20, 20));
@@ -81,14 +81,16 @@ public static class LevelEndScene
         return UiBuilder.Label(row, name, "0", TextStyles.Heading.Right with { Size = 48, Color = color }, width: 300);
     }
 
-    private static void Promoted(GameObject canvas, level_end end)
+    private static void Promoted(GameObject canvas)
     {
         var strip = UiBuilder.Column(canvas, "promoted", spacing: 8).At(Anchors.Bottom, new Vector2(0, -18));
         UiBuilder.Label(strip.GameObject, "promoted_title", "Try our other games", TextStyles.Small);
         var grid = UiBuilder.Grid(strip.GameObject, "promoted_games", cell: new Vector2(190, 50), columns: 4, spacing: 10);
+        var links = grid.GameObject.AddComponent<PromotedGameLinks>();
+        links.pages = LevelEndPromotions.Addresses;
         for (var i = 0; i < LevelEndPromotions.Titles.Count; i++)
             UiBuilder.Button(grid.GameObject, $"promoted_game_{i + 1}", LevelEndPromotions.Titles[i], UiPalette.PanelDeep.WithAlpha(230),
-                new Vector2(190, 50), TextStyles.Button with { Size = 20 }).Bind(end, $"open_promoted_game_{i + 1}");
+                new Vector2(190, 50), TextStyles.Button with { Size = 20 }).Bind(links, nameof(PromotedGameLinks.open_promoted_game), i);
     }
 
     private static GameObject Loading(Engine engine)

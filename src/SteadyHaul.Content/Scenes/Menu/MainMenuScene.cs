@@ -115,10 +115,12 @@ public static class MainMenuScene
         var promoted = UiBuilder.Column(canvas, "promoted", spacing: 8).At(Anchors.Bottom, new Vector2(0, -18));
         UiBuilder.Label(promoted.GameObject, "promoted_title", "Try our other games", TextStyles.Small);
         var games = UiBuilder.Row(promoted.GameObject, "promoted_games", spacing: 10);
+        var gameLinks = games.GameObject.AddComponent<PromotedGameLinks>();
+        gameLinks.pages = PromotedGames.Default;
         for (var i = 0; i < PromotedGames.Titles.Count; i++)
         {
             UiBuilder.Button(games.GameObject, $"promoted_game_{i + 1}", PromotedGames.Titles[i], UiPalette.PanelDeep.WithAlpha(230),
-                new Vector2(164, 52), TextStyles.Button with { Size = 20 }).Bind(menu, $"open_promoted_game_{i + 1}");
+                new Vector2(164, 52), TextStyles.Button with { Size = 20 }).Bind(gameLinks, nameof(PromotedGameLinks.open_promoted_game), i);
         }
         canvas.Hide();
         return canvas;

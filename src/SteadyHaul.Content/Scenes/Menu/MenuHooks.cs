@@ -10,8 +10,7 @@ namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
 /// The menu's screens that are built elsewhere, each reached through one call here: the garage and
-/// trolley views, the gift button, the daily-reward panels and the weapon screen. Until a screen
-/// exists its call gives a plain stand-in that says so.
+/// trolley views, the gift button, the daily-reward panels and the weapon screen.
 /// </summary>
 public static class MenuHooks
 {
