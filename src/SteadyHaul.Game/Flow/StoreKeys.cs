@@ -26,6 +26,12 @@ public static class StoreKeys
     public static readonly IntKey ShowRateUsCounter = new("ShowRateUsCounter");
     public static readonly IntKey RateUsGame = new("RateUsGame");
 
+    /// <summary>Local date of the last daily-reward claim as a day number (days since 1 January of year 1); absent before the first claim.</summary>
+    public static readonly IntKey DailyRewardDate = new("DailyRewardDate");
+
+    /// <summary>The daily-reward day, 1 to 7, claimed on that date.</summary>
+    public static readonly IntKey DailyRewardDay = new("DailyRewardDay");
+
     /// <summary>The chosen graphics preset: 1 low, 2 medium, 3 high; absent or anything else reads as medium.</summary>
     public static readonly IntKey Graphics = new("GraphicsPreset");
 

@@ -1,6 +1,4 @@
 using SteadyHaul.Game.Flow;
-using SteadyHaul.Platform.App;
-using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Game.Tests.Flow;
 
@@ -28,6 +26,8 @@ public sealed class StoreKeysTests
         ("UnlockTaxi2", I), ("UnlockTaxi3", I), ("UnlockTaxi4", I), ("UnlockTaxi5", I), ("UnlockTaxi6", I),
         // The garage's paint choices, added by this game.
         ("VehicleColor1", I), ("VehicleColor2", I), ("VehicleColor3", I),
+        // The daily-reward calendar's last claim: its date as a day number, and the day of the round.
+        ("DailyRewardDate", I), ("DailyRewardDay", I),
         // The graphics preset of the settings screen, added by this game.
         ("GraphicsPreset", I),
         // Best finishing time per map choice and level, added by this game.
@@ -89,7 +89,7 @@ public sealed class StoreKeysTests
     [Fact]
     public void Typed_access_reaches_the_store_under_the_installed_names()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempStoreFolder();
         using (var store = folder.Open())
         {
             store.Set(StoreKeys.Volume, 0.25f);
@@ -107,7 +107,7 @@ public sealed class StoreKeysTests
     [Fact]
     public void A_key_made_elsewhere_under_a_table_name_with_the_other_type_is_refused()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempStoreFolder();
         using var store = folder.Open();
         var ex = Assert.Throws<InvalidOperationException>(() => store.Get(new IntKey("Volume")));
         Assert.Contains("Volume", ex.Message, StringComparison.Ordinal);
@@ -119,19 +119,4 @@ public sealed class StoreKeysTests
         Assert.Equal(3, store.GetInt("SomeNewCounter"));
     }
 #endif
-
-    private sealed class TempFolder : IDisposable
-    {
-        private readonly string _dir = Path.Combine(Path.GetTempPath(), "steadyhaul-keys-" + Guid.NewGuid().ToString("N"));
-        private readonly GameLog _log = new(console: false);
-
-        public SqliteStore Open() => SqliteStore.Open(_dir, _log);
-
-        public void Dispose()
-        {
-            _log.Dispose();
-            try { Directory.Delete(_dir, recursive: true); }
-            catch (IOException) { }
-        }
-    }
 }

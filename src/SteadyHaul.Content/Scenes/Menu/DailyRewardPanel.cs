@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform;
-using SteadyHaul.Platform.DailyReward;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
-namespace SteadyHaul.Platform.DailyReward;
+namespace SteadyHaul.Game.Economy;
 
 /// <summary>
 /// The calendar on a panel: a card per day, the claim button and a line saying what today holds.
@@ -31,13 +31,13 @@ public sealed class DailyRewardView : Component
 
     private DateOnly _shownFor;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Refresh();
         if (HideWhenNothingToClaim && Calendar?.Status.CanClaim != true) GameObject.Hide();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Calendar is not null && Calendar.Today != _shownFor) Refresh();
     }

@@ -1,15 +1,14 @@
-using SteadyHaul.Platform.DailyReward;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform.Hosting;
-using SteadyHaul.Platform.Tests.Storage;
 
-namespace SteadyHaul.Platform.Tests.DailyReward;
+namespace SteadyHaul.Game.Tests.Economy;
 
 public sealed class DailyRewardCalendarTests : IDisposable
 {
     private static readonly int[] Prizes = [10, 20, 30, 40, 50, 60, 70];
     private static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly StoreFolder _folder = new();
+    private readonly TempStoreFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -1,23 +1,19 @@
 using System.Globalization;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Storage;
 
-namespace SteadyHaul.Platform.DailyReward;
+namespace SteadyHaul.Game.Economy;
 
 /// <summary>
 /// A seven-day calendar of prizes, one claim per local calendar day. Claiming on the day after the
 /// last claim moves on one day; a missed day starts the calendar again at day 1, and so does the
 /// day after day 7. A day on or before the last claim (a clock set back) claims nothing.
-/// The calendar keeps its own two keys in the store.
+/// The calendar keeps its two keys in the store (<see cref="StoreKeys.DailyRewardDate"/>,
+/// <see cref="StoreKeys.DailyRewardDay"/>); prizes are paid through the credit a claim is handed.
 /// </summary>
 public sealed class DailyRewardCalendar
 {
     public const int Days = 7;
-
-    /// <summary>Local date of the last claim as a day number (days since 1 January of year 1); absent before the first claim.</summary>
-    public const string LastClaimDateKey = "DailyRewardDate";
-
-    /// <summary>The calendar day, 1 to 7, claimed on that date.</summary>
-    public const string LastClaimDayKey = "DailyRewardDay";
 
     private readonly IKeyValueStore _store;
     private readonly TimeProvider _clock;
@@ -43,8 +39,8 @@ public sealed class DailyRewardCalendar
     {
         get
         {
-            var last = _store.GetInt(LastClaimDateKey);
-            var lastDay = _store.GetInt(LastClaimDayKey);
+            var last = _store.Get(StoreKeys.DailyRewardDate);
+            var lastDay = _store.Get(StoreKeys.DailyRewardDay);
             if (last <= 0) return new DailyRewardStatus(1, CanClaim: true);
             var today = Today.DayNumber;
             if (today <= last) return new DailyRewardStatus(Math.Clamp(lastDay, 1, Days), CanClaim: false);
@@ -62,8 +58,8 @@ public sealed class DailyRewardCalendar
         var status = Status;
         if (!status.CanClaim) return null;
         // Recorded first: a credit that failed half-way must not leave the day open to claim again.
-        _store.SetInt(LastClaimDateKey, Today.DayNumber);
-        _store.SetInt(LastClaimDayKey, status.Day);
+        _store.Set(StoreKeys.DailyRewardDate, Today.DayNumber);
+        _store.Set(StoreKeys.DailyRewardDay, status.Day);
         var prize = PrizeOf(status.Day);
         if (prize >= 1) credit(prize);
         return new DailyRewardClaim(status.Day, prize);
