@@ -4,12 +4,13 @@ using SteadyHaul.Bench;
 //                                                       -- physics [frames] [--runs N]
 //                                                       -- load [--runs N]
 //                                                       -- world [builds] [--runs N]
+//                                                       -- feed [--runs N]
 //                                                       -- store
 //                                                       -- store-open [rows]
 //                                                       -- maps
 //                                                       -- routes [rig] [kmh]
 //                                                       -- levels [rig]
-// The first four run three times in fresh processes unless --runs says otherwise, and end with a
+// The first five run three times in fresh processes unless --runs says otherwise, and end with a
 // line of min/median/max figures.
 var which = args.Length > 0 ? args[0] : "frame";
 var rest = args.Skip(1).ToArray();
@@ -20,6 +21,7 @@ Action<string[]>? repeated = which switch
     "physics" => PhysicsBench.Run,
     "load" => LoadBench.Run,
     "world" => WorldBench.Run,
+    "feed" => FeedBench.Run,
     _ => null,
 };
 if (repeated is not null)
@@ -46,7 +48,7 @@ switch (which)
         StoreOpenBench.Run(rest);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] [--keep-static-pairs] | physics [steps] | load | world [builds] | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig]");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] [--keep-static-pairs] | physics [steps] | load | world [builds] | feed | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig]");
         Environment.Exit(2);
         break;
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml;
 using SteadyHaul.Platform;
+using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Net;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Timing;
@@ -71,51 +72,25 @@ public sealed class CPManager : Component
         var request = Engine.Http.GetText(CpAdsXmlFileLink);
         yield return request.Completion;
         // Any failure leaves every flag false for the rest of the run; the next launch tries again.
-        if (request.Result == HttpResult.Success) UseFeed(request.Text);
+        if (request.Result != HttpResult.Success) yield break;
+        // A feed near the size cap takes longer to read than a frame lasts, so it is read on a worker.
+        var text = request.Text;
+        var own = Engine.App.ApplicationId;
+        var reading = BackgroundJob<PromoFeed.Loaded?>.Start(() => PromoFeed.Load(text, own));
+        yield return reading.Completion;
+        UseFeed(reading.Result);
     }
 
-    // Parses and filters a downloaded feed, then raises the flags of the usable sections.
-    internal void UseFeed(string? text)
+    // Takes a read feed and raises the flags of its usable sections.
+    private void UseFeed(PromoFeed.Loaded? feed)
     {
-        var document = PromoFeed.Parse(text);
-        if (document is null) return;
-        CpAdsXml = document;
-        var root = document.DocumentElement;
-        if (root is null || !root.HasChildNodes) return;
-        if (root[PromoFeed.IconSection] is { } icon) IsBannerIconAdsNodeReady = FilterAndSetupAdNode(icon);
-        if (root[PromoFeed.RectSection] is { } rect) IsBannerRectAdsNodeReady = FilterAndSetupAdNode(rect);
-        if (root[PromoFeed.InterstitialSection] is { } full) IsInterstitialAdsNodeReady = FilterAndSetupAdNode(full);
+        if (feed is null) return;
+        CpAdsXml = feed.Document;
+        IsBannerIconAdsNodeReady = feed.Icon;
+        IsBannerRectAdsNodeReady = feed.Rect;
+        IsInterstitialAdsNodeReady = feed.Interstitial;
         if (IsInterstitialAdsNodeReady) LoadInterstitialAd();
     }
-
-    // Edits the section in place: readers address entries by their position in what is left.
-    private bool FilterAndSetupAdNode(XmlNode section)
-    {
-        if (!section.HasChildNodes) return false;
-        var children = section.ChildNodes;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i]!;
-            if (IsUsableEntry(child)) continue;
-            section.RemoveChild(child);
-            i--;
-        }
-        if (children.Count == 0) return false;
-
-        var own = Engine.App.ApplicationId;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var id = PromoFeed.Value(children[i]!, PromoFeed.Identifier);
-            if (id.Length == 0 || id != own) continue;
-            section.RemoveChild(children[i]!);
-            i--;
-        }
-        return children.Count > 0;
-    }
-
-    private static bool IsUsableEntry(XmlNode node) =>
-        node is XmlElement { Name: PromoFeed.Ad } ad && ad.HasChildNodes
-        && ad[PromoFeed.ImageLink] is not null && ad[PromoFeed.StoreLink] is not null && ad[PromoFeed.Identifier] is not null;
 
     /// <summary>Picks a full-screen entry at random and starts downloading its picture.</summary>
     public void LoadInterstitialAd()

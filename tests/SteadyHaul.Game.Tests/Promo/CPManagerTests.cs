@@ -33,7 +33,12 @@ public sealed class CPManagerTests
         { "empty section", "<r><bannericonads/><bannerrectads></bannerrectads></r>", false, false, false, "" },
         { "root without children", "<r/>", false, false, false, null },
         { "root with text only", "<r>hello</r>", false, false, false, null },
+        { "thousands of entries among junk, order kept", Mixed(2000), true, false, false, string.Join("|", Enumerable.Range(0, 2000).Select(i => $"g{i}")) },
     };
+
+    // Every kept entry sits between things that go: a stray element, this game, a comment, an empty entry, text.
+    private static string Mixed(int entries) =>
+        "<r><bannericonads>" + string.Concat(Enumerable.Range(0, entries).Select(i => $"<x/>{Ad($"g{i}")}{Ad(Own)}<!--c--><ad/>t")) + "<x/></bannericonads></r>";
 
     [Theory]
     [MemberData(nameof(Feeds))]

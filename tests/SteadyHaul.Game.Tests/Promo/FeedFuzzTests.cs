@@ -30,30 +30,24 @@ public sealed class FeedFuzzTests
     [Fact]
     public void Thousands_of_mutated_feeds_never_throw_and_the_flags_match_what_the_document_holds()
     {
-        using var host = new HeadlessHost(s => s.Register("empty", _ => { }));
-        host.Start("empty");
         var random = new Random(20261223);
         var parsed = 0;
         var raised = new int[3];
         for (var run = 0; run < 3000; run++)
         {
             var feed = Mutate(Base, random);
-            CPManager.Instance.GameObject.DestroyImmediate();
-            var manager = CPManager.Instance;
 
-            manager.UseFeed(feed);
+            var loaded = PromoFeed.Load(feed, Own);
 
-            var root = manager.CpAdsXml?.DocumentElement;
+            var root = loaded?.Document.DocumentElement;
             if (root is not null) parsed++;
-            Assert.True(Usable(root, PromoFeed.IconSection) == manager.BannerIconAdsNodeStatus(), feed);
-            Assert.True(Usable(root, PromoFeed.RectSection) == manager.BannerRectAdsNodeStatus(), feed);
-            Assert.True(Usable(root, PromoFeed.InterstitialSection) == manager.IsInterstitialAdsNodeReady, feed);
-            if (manager.BannerIconAdsNodeStatus()) raised[0]++;
-            if (manager.BannerRectAdsNodeStatus()) raised[1]++;
-            if (manager.IsInterstitialAdsNodeReady) raised[2]++;
+            Assert.True(Usable(root, PromoFeed.IconSection) == (loaded?.Icon ?? false), feed);
+            Assert.True(Usable(root, PromoFeed.RectSection) == (loaded?.Rect ?? false), feed);
+            Assert.True(Usable(root, PromoFeed.InterstitialSection) == (loaded?.Interstitial ?? false), feed);
+            if (loaded?.Icon == true) raised[0]++;
+            if (loaded?.Rect == true) raised[1]++;
+            if (loaded?.Interstitial == true) raised[2]++;
         }
-        host.Step(2);
-        Assert.Equal(0, host.ExceptionCount);
         // The run is worth something only if many mutants still parse and each flag comes out both ways.
         Assert.InRange(parsed, 300, 2900);
         foreach (var count in raised) Assert.InRange(count, 100, parsed - 100);
