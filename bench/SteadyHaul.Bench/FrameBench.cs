@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Maps;
+using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using static SteadyHaul.Bench.Samples;
 
@@ -24,6 +26,17 @@ public static class FrameBench
         using var host = new HeadlessHost(s => { GameScenes.Register(s); MapDriveScene.Register(s); }, logToConsole: Environment.GetEnvironmentVariable("STEADYHAUL_BENCH_LOG") == "1");
         // The test drive runs its scripted lap, so physics and cargo are live.
         TestDriveScene.AutoDrive = true;
+        var named = scene;
+        var chosen = LevelArgument(scene);
+        if (chosen is var (map, level))
+        {
+            // A level as the selection opens it, its load chosen and the rig left standing: the game's
+            // own components (markers, passengers, the HUD) run every frame and the run never ends.
+            host.Store.Set(StoreKeys.SelectMode, MapChoice.IsTimed(map) ? 1 : 2);
+            host.Store.Set(StoreKeys.SelectMap, map);
+            host.Store.Set(StoreKeys.SelectLevel, level);
+            scene = SceneNames.PlaySceneFor(map);
+        }
         if (!host.Engine.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"No scene '{scene}'. Registered: {string.Join(", ", host.Engine.Scenes.Names)}");
@@ -36,6 +49,11 @@ public static class FrameBench
         var load = Stopwatch.StartNew();
         Load(host, scene, keepStaticPairs);
         load.Stop();
+        if (chosen is not null && !host.RunUntil(() => host.TryPress("select_1", out _), 30))
+        {
+            Console.Error.WriteLine($"The level's cargo could not be chosen in '{named}'.");
+            Environment.Exit(2);
+        }
 
         // The steps just after a load, while the map's static bodies are still awake.
         var physics = host.Engine.Physics;
@@ -63,7 +81,7 @@ public static class FrameBench
         total.Stop();
         var alloc = GC.GetAllocatedBytesForCurrentThread() - before;
         var simulated = frames * host.FrameSeconds;
-        Console.WriteLine($"scene={scene} frames={frames} warmup_frames={warmFrames} warmup_s={F(warmSeconds, 1)} exceptions={host.ExceptionCount}" +
+        Console.WriteLine($"scene={named} frames={frames} warmup_frames={warmFrames} warmup_s={F(warmSeconds, 1)} exceptions={host.ExceptionCount}" +
             $" first_load_ms={F(firstLoad.Elapsed.TotalMilliseconds, 1)} load_ms={F(load.Elapsed.TotalMilliseconds, 1)}" +
             $" frame_ms_median={F(frame.Median, 4)} frame_ms_p95={F(frame.P95, 4)} step_ms_median={F(step.Median, 4)} step_ms_p95={F(step.P95, 4)}" +
             $" after_load_step_ms_median={F(afterLoad.Median, 4)} after_load_step_ms_p95={F(afterLoad.P95, 4)} pairs_after_load={pairs}" +
@@ -79,6 +97,15 @@ public static class FrameBench
 
     /// <summary>Frames timed right after the second load; Jitter prunes the broad phase's stale pairs over about this many steps.</summary>
     public const int AfterLoadSteps = 150;
+
+    /// <summary>"level:M:L" names level L of map choice M; a checkpoint map (4 to 6) has no clock to run out.</summary>
+    private static (int Map, int Level)? LevelArgument(string scene)
+    {
+        var parts = scene.Split(':');
+        return parts is ["level", var m, var l] && int.TryParse(m, out var map) && int.TryParse(l, out var level) && PlayLevels.Find(map, level) is not null
+            ? (map, level)
+            : null;
+    }
 
     /// <summary>Loads the scene and runs its first frame, as a load in the game does.</summary>
     private static void Load(HeadlessHost host, string scene, bool keepStaticPairs)

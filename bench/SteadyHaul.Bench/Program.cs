@@ -1,6 +1,6 @@
 using SteadyHaul.Bench;
 
-// dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene] [frames] [--keep-static-pairs] [--runs N]
+// dotnet run -c Release --project bench/SteadyHaul.Bench -- frame [scene | level:M:L] [frames] [--keep-static-pairs] [--runs N]
 //                                                       -- physics [frames] [--runs N]
 //                                                       -- load [--runs N]
 //                                                       -- world [builds] [--runs N]
