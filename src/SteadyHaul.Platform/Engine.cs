@@ -85,39 +85,9 @@ public sealed partial class Engine : IDisposable
     {
         var o = new GameObject(this, name);
         _objects.Add(o);
+        Index.Add(o);
         if (parent is not null) o.Transform.SetParent(parent, keepWorldPose: false);
         return o;
-    }
-
-    /// <summary>The first active object with this name, or null.</summary>
-    public GameObject? Find(string name)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
-        return null;
-    }
-
-    /// <summary>The first object with this name, active or not (scene content keeps hidden panels).</summary>
-    public GameObject? FindIncludingInactive(string name)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Name == name) return o;
-        return null;
-    }
-
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
-        return null;
-    }
-
-    public List<GameObject> FindAllWithTag(string tag)
-    {
-        var list = new List<GameObject>();
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
-        return list;
     }
 
     /// <summary>Live components of a kind that registered themselves (renderers, cameras, canvases...).</summary>
@@ -262,6 +232,9 @@ public sealed partial class Engine : IDisposable
         _destroyQueue.Clear();
         if (!_pruneNeeded) return;
         _pruneNeeded = false;
+        foreach (var o in _objects)
+            if (o.IsDestroyed) Index.Forget(o);
+        Index.Prune();
         _objects.RemoveAll(static o => o.IsDestroyed);
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
@@ -279,6 +252,7 @@ public sealed partial class Engine : IDisposable
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _pruneNeeded = true;
         FlushDestroys();
+        Index.DropEmptyKeys();
         Timers.DropSceneCalls();
         Routines.DropSceneRoutines();
         Physics.Dispose();

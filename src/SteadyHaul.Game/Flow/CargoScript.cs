@@ -11,7 +11,7 @@ public sealed class CargoScript : Component
 
     protected override void Update()
     {
-        // Searched again only when the one found has gone or lost its tag: the search walks the whole scene.
+        // Searched again only when the one found has gone, been hidden or lost its tag.
         if (Player is { IsDestroyed: false, ActiveInHierarchy: true } p && p.Tag == Tags.Player) return;
         Player = Engine.FindWithTag(Tags.Player);
     }

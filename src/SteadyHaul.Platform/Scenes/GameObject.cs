@@ -5,17 +5,44 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _name;
+    private string _tag = "Untagged";
 
     internal GameObject(Engine engine, string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
         Engine = engine;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
     }
 
     public Engine Engine { get; }
-    public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _name) return;
+            var was = _name;
+            _name = value;
+            Engine.Index.Renamed(this, was);
+        }
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _tag) return;
+            var was = _tag;
+            _tag = value;
+            Engine.Index.Retagged(this, was);
+        }
+    }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
 
@@ -24,6 +51,11 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; private set; }
     internal bool DestroyRequested { get; set; }
+
+    // The engine's index: creation order, whether the index holds it as active, and whether it has been let go.
+    internal long Order { get; set; }
+    internal bool Indexed { get; set; }
+    internal bool Dropped { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -47,6 +79,8 @@ public sealed class GameObject
         Span<bool> before = subtree.Count <= 256 ? stackalloc bool[subtree.Count] : new bool[subtree.Count];
         for (var i = 0; i < subtree.Count; i++) before[i] = subtree[i].ActiveInHierarchy;
         _activeSelf = active;
+        // The index first, so a call-back run by the change finds what the change has shown.
+        Engine.Index.RefreshSubtree(this);
         for (var i = 0; i < subtree.Count; i++)
         {
             var now = subtree[i].ActiveInHierarchy;
@@ -120,7 +154,6 @@ public sealed class GameObject
         foreach (var c in _components) c.IsDestroyed = true;
     }
 
-    internal void OnHierarchyChanged() { }
 
     public override string ToString() => $"{Name} [{Tag}]";
 }

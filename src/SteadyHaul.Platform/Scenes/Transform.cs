@@ -57,11 +57,13 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented under its own child.");
         var pos = Position;
         var rot = Rotation;
+        var wasActive = GameObject.ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
         if (keepWorldPose) { Position = pos; Rotation = rot; }
-        GameObject.OnHierarchyChanged();
+        // A new parent can hide or show the whole branch; the index follows, the components are not told.
+        if (GameObject.ActiveInHierarchy != wasActive) GameObject.Engine.Index.RefreshSubtree(GameObject);
     }
 
     public Transform? Find(string childName)
