@@ -10,7 +10,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var outcome = new DesktopCommandLine().Read(args, SceneCatalog.Names());
-        if (outcome.HelpShown) return 0;
+        if (outcome.Printout is { } text)
+        {
+            Console.Out.Write(text);
+            return 0;
+        }
         if (outcome.Options is null)
         {
             foreach (var error in outcome.Errors) Console.Error.WriteLine(error);

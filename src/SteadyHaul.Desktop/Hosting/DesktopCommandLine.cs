@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Rendering;
@@ -13,63 +14,90 @@ namespace SteadyHaul.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopCommandLine
 {
-    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder of the save store.", HelpName = "DIR" };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "where progress and settings are kept", HelpName = "DIR" };
+    private readonly Option<string?> _logFile = new("--log") { Description = "log file", HelpName = "FILE" };
+    private readonly Option<string?> _shotDir = new("--screenshot-dir") { Description = "folder for the screenshots of F12 and --screenshot-every", HelpName = "DIR" };
     private readonly Option<WindowSize> _window = new("--window")
     {
-        Description = "Window size in pixels, WIDTHxHEIGHT.",
+        Description = "window size in pixels",
         HelpName = "WxH",
         DefaultValueFactory = _ => WindowSize.Default,
         CustomParser = ParseWindow,
     };
-    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
-    private readonly Option<int?> _frames = Whole(new Option<int?>("--frames") { Description = "Exit cleanly after N frames.", HelpName = "N" }, positive: true);
-    private readonly Option<string?> _shotDir = new("--screenshot-dir") { Description = "Folder for screenshots (F12 and --screenshot-every).", HelpName = "DIR" };
-    private readonly Option<int?> _shotEvery = Whole(new Option<int?>("--screenshot-every") { Description = "Save a PNG every N frames.", HelpName = "N" }, positive: true);
-    private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene (for development).", HelpName = "NAME" };
-    private readonly Option<string?> _logFile = new("--log") { Description = "Log file.", HelpName = "FILE" };
-    private readonly Option<int?> _bench = Whole(new Option<int?>("--bench") { Description = "Measure N frames after a warm-up, print the result as the last line and exit.", HelpName = "N" }, positive: true);
-    private readonly Option<int?> _seed = Whole(new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" }, positive: false);
-    private readonly Option<bool> _autodrive = new("--autodrive") { Description = "Let an autopilot drive the test drive or the level of --play (always on with --bench)." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "start fullscreen (F11 switches)" };
+    private readonly Option<string?> _graphics = new("--graphics")
+    {
+        Description = $"graphics preset for this run: {string.Join(", ", GraphicsPreset.All.Select(p => p.Name))}",
+        HelpName = "NAME",
+    };
+    private readonly Option<bool> _help = new("--help", "-h") { Description = "print this help and exit" };
+    private readonly Option<bool> _version = new("--version") { Description = "print the version and exit" };
     private readonly Option<PlayChoice?> _play = new("--play")
     {
-        Description = $"Play level LEVEL (1-{MapChoice.LevelCount}) of map MAP (1-3 against the clock, 4-6 the same maps with checkpoints).",
+        Description = $"open a level: MAP 1-3 against the clock, 4-6 the same maps with checkpoints; LEVEL 1-{MapChoice.LevelCount}",
         HelpName = "MAP LEVEL",
         Arity = new ArgumentArity(2, 2),
         AllowMultipleArgumentsPerToken = true,
         CustomParser = ParsePlay,
     };
-    private readonly Option<string?> _autoplay = new("--autoplay") { Description = "Play a scripted session and exit 0 if it completes, 1 if a step does not come: 'loop' is a first session from a fresh data folder up to level 2.", HelpName = "loop" };
-    private readonly Option<string?> _graphics = new("--graphics")
-    {
-        Description = $"Graphics preset for this run: {string.Join(", ", GraphicsPreset.All.Select(p => p.Name))} (default: the one chosen in the settings, else {GraphicsPreset.Default.Name}).",
-        HelpName = "NAME",
-    };
-    private readonly Option<string?> _promoFeed = new("--promo-feed") { Description = "Fetch the promotion feed from this http or https address.", HelpName = "URL" };
+    private readonly Option<string?> _scene = new("--scene") { Description = "start in this scene, e.g. test_drive or map_2", HelpName = "NAME" };
+    private readonly Option<bool> _autodrive = new("--autodrive") { Description = "the autopilot drives the test drive or the level of --play (on with --bench)" };
+    private readonly Option<string?> _autoplay = new("--autoplay") { Description = "a scripted first session up to level 2 open; exit 0 done, 1 a step did not come", HelpName = "loop" };
+    private readonly Option<int?> _frames = Whole(new Option<int?>("--frames") { Description = "exit cleanly after N frames", HelpName = "N" }, positive: true);
+    private readonly Option<int?> _shotEvery = Whole(new Option<int?>("--screenshot-every") { Description = "save a PNG every N frames", HelpName = "N" }, positive: true);
+    private readonly Option<int?> _bench = Whole(new Option<int?>("--bench") { Description = "measure N frames after a warm-up (vsync off), print the figures, exit", HelpName = "N" }, positive: true);
+    private readonly Option<int?> _seed = Whole(new Option<int?>("--seed") { Description = "seed of the game's random numbers", HelpName = "N" }, positive: false);
+    private readonly Option<string?> _promoFeed = new("--promo-feed") { Description = "fetch the promotion feed from this http or https address", HelpName = "URL" };
+    private readonly IReadOnlyList<OptionRow> _table;
     private readonly RootCommand _root;
 
     public DesktopCommandLine()
     {
-        _root = new RootCommand("SteadyHaul: haul the cargo to the end point without dropping it.")
-        {
-            _dataDir, _window, _fullscreen, _frames, _shotDir, _shotEvery, _scene, _logFile, _bench, _seed, _autodrive, _play, _autoplay, _graphics, _promoFeed,
-        };
+        // The one list of options: the parser knows these and no others, and the help prints these lines.
+        _table =
+        [
+            new(_dataDir, Audience.Players, "$XDG_DATA_HOME/steadyhaul, else ~/.local/share/steadyhaul"),
+            new(_logFile, Audience.Players, "$XDG_STATE_HOME/steadyhaul/steadyhaul.log, else ~/.local/state/steadyhaul/steadyhaul.log"),
+            new(_shotDir, Audience.Players, "screenshots/ beside the log"),
+            new(_window, Audience.Players, $"{WindowSize.Default.Width}x{WindowSize.Default.Height}"),
+            new(_fullscreen, Audience.Players),
+            new(_graphics, Audience.Players, $"the settings screen's choice, else {GraphicsPreset.Default.Name}"),
+            new(_help, Audience.Players),
+            new(_version, Audience.Players),
+            new(_play, Audience.Developers, "the start-up screen, then the menus"),
+            new(_scene, Audience.Developers, GameScenes.First),
+            new(_autodrive, Audience.Developers),
+            new(_autoplay, Audience.Developers, "off"),
+            new(_frames, Audience.Developers, "run until the window closes"),
+            new(_shotEvery, Audience.Developers, "none"),
+            new(_bench, Audience.Developers, "off"),
+            new(_seed, Audience.Developers, "a new seed every run"),
+            new(_promoFeed, Audience.Developers, "the built-in feed"),
+        ];
+        _root = new RootCommand();
+        // The library's own help and version would print a second, differently worded list.
+        _root.Options.Clear();
+        foreach (var row in _table) _root.Options.Add(row.Option);
     }
 
-    /// <summary>What the arguments ask for: options to run with, or messages, or help already shown.</summary>
-    public sealed record Outcome(DesktopOptions? Options, IReadOnlyList<string> Errors, bool HelpShown);
+    /// <summary>The help text: every option with one line, grouped for players and for developers.</summary>
+    public string Help => OptionTable.Help(_table);
+
+    /// <summary>
+    /// What the arguments ask for: options to run with, or error messages, or text to print before
+    /// exiting cleanly (the help, the version).
+    /// </summary>
+    public sealed record Outcome(DesktopOptions? Options, IReadOnlyList<string> Errors, string? Printout = null);
 
     /// <param name="sceneNames">The scenes that --scene may name.</param>
     public Outcome Read(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames)
     {
         // An argument such as "@notes.txt" is a value, never a file of further arguments to read.
         var parsed = _root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        // Help is asked for when something else does not parse, too: it is what that player needs.
+        if (parsed.GetResult(_help) is { Implicit: false }) return new Outcome(null, [], Help);
         if (parsed.Errors.Count > 0) return Failed(parsed.Errors.Select(e => e.Message));
-        // Help and version are the library's own actions; the game itself has none.
-        if (parsed.Action is not null)
-        {
-            parsed.Invoke();
-            return new Outcome(null, [], HelpShown: true);
-        }
+        if (parsed.GetValue(_version)) return new Outcome(null, [], $"steadyhaul {BuildVersion.Text}\n");
 
         var errors = new List<string>();
         var scene = parsed.GetValue(_scene);
@@ -116,10 +144,10 @@ public sealed class DesktopCommandLine
             ScreenshotDirGiven = parsed.GetValue(_shotDir) is not null,
         };
         options = options with { AutoDrive = parsed.GetValue(_autodrive) || options.BenchFrames is not null };
-        return new Outcome(options, [], HelpShown: false);
+        return new Outcome(options, []);
     }
 
-    private static Outcome Failed(IEnumerable<string> errors) => new(null, errors.ToList(), HelpShown: false);
+    private static Outcome Failed(IEnumerable<string> errors) => new(null, errors.ToList());
 
     private static string? Folder(Option<string?> option, string? given, string fallback, List<string> errors)
     {

@@ -71,7 +71,7 @@ public sealed class DesktopCommandLineTests : IDisposable
         var outcome = Read(args);
 
         Assert.Null(outcome.Options);
-        Assert.False(outcome.HelpShown);
+        Assert.Null(outcome.Printout);
         Assert.Contains(outcome.Errors, e => e.Contains(message, StringComparison.Ordinal));
     }
 
