@@ -15,8 +15,7 @@ public sealed class Player : Component
     {
         if (other.Tag == Tags.EndPoint && level_handeling.i_check_point == 0)
         {
-            level_handeling.is_complete = true;
-            level_handeling.is_time = false;
+            LevelCompletion.Complete(Engine);
             Invoke(nameof(load_next), Rules.LevelEndDelay);
             return;
         }

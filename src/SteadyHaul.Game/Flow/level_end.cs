@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform.Audio;
@@ -11,7 +10,9 @@ namespace SteadyHaul.Game.Flow;
 
 /// <summary>
 /// The level-end screen: a short wait, now and then the rating prompt, then the complete or fail
-/// panel. A completed level pays its reward and records the map's progress, once per screen.
+/// panel. A completed level was paid and its progress recorded in the frame it was won
+/// (<see cref="LevelCompletion"/>), so the screen only shows the reward and the balance; nothing a
+/// player does here, nor closing the game during the wait, can lose or repeat that payout.
 /// </summary>
 public sealed class level_end : Component
 {
@@ -27,14 +28,10 @@ public sealed class level_end : Component
     /// <summary>The bonus-coins button, hidden once the bonus has been paid.</summary>
     public GameObject? double_cash;
     public AudioSource? click;
-    private int sl;
-    private int sm;
-    private int hl;
     private int i_total;
     public GameObject? rateUsPopUp;
 
-    // The result is shown, and a completed level paid, at most once per screen: the routine and the
-    // prompt's two answers all lead here, and a second press must not pay again.
+    // The result comes up at most once per screen: the routine and the prompt's two answers all lead here.
     private bool _resultShown;
 
     public static level_end? Instance => SingleInstance<level_end>.Instance;
@@ -46,8 +43,10 @@ public sealed class level_end : Component
 
     protected override void Start()
     {
-        // A pause that took hold in the frame the level ended would otherwise leave this screen's loading held still for good.
+        // A pause pressed in the level's last moment arrives here with the sound off and perhaps time
+        // held: the loading would never end, and the game would stay silent until a pause was resumed.
         Engine.Time.Scale = 1f;
+        Engine.ListenerVolume = 1f;
         Engine.Store.Set(StoreKeys.RateUsGame, 1);
         SetLabel(total_cash, Coins.Balance(Engine.Store));
         StartRoutine(level_comp());
@@ -88,23 +87,6 @@ public sealed class level_end : Component
 
     private void loadRetry() => Engine.Scenes.Load(SceneNames.PlaySceneFor(Engine.Store.Get(StoreKeys.SelectMap)));
 
-    /// <summary>Records the level just completed as the map's highest, if it is higher and not the last.</summary>
-    public void unlock()
-    {
-        sl = Engine.Store.Get(StoreKeys.SelectLevel);
-        sm = Engine.Store.Get(StoreKeys.SelectMap);
-        var key = StoreKeys.HighestLevelOf(sm);
-        if (key is null) return;
-        hl = Engine.Store.Get(key);
-        if (sm == 1)
-        {
-            Engine.Log.Info("SelectMod " + sm.ToString(CultureInfo.InvariantCulture));
-            Engine.Log.Info("SelectLev " + sl.ToString(CultureInfo.InvariantCulture));
-            Engine.Log.Info("Highlev " + hl.ToString(CultureInfo.InvariantCulture));
-        }
-        if (sl != MapChoice.LevelCount && sl >= hl + 1) Engine.Store.Set(key, sl);
-    }
-
     private void show_LC_LF()
     {
         if (_resultShown) return;
@@ -113,9 +95,8 @@ public sealed class level_end : Component
         {
             level_complete?.Show();
             level_fail?.Hide();
-            unlock();
             SetLabel(score_text, level_handeling.i_score);
-            i_total = Coins.Credit(Engine.Store, level_handeling.i_score);
+            i_total = Coins.Balance(Engine.Store);
             SetLabel(total_cash, i_total);
             SoundManager.Instance?.WinSoundPlay();
         }

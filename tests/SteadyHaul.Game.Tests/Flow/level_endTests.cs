@@ -5,11 +5,16 @@ using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Game.Tests.Menu;
 using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Game.Tests.Flow;
 
 public sealed class level_endTests
 {
+    // The waits as the game promises them, not as the code happens to hold them.
+    private const double LoadingSeconds = 5;
+    private const double RetrySeconds = 3;
+
     /// <summary>A run whose shared managers are up, arriving at "level_end" from a level that ended as given.</summary>
     private static HeadlessHost Arrive(bool complete, int score, Action<HeadlessHost>? stored = null)
     {
@@ -19,15 +24,17 @@ public sealed class level_endTests
         return Again(host, complete, score);
     }
 
-    /// <summary>Another level-end screen in the same run.</summary>
+    /// <summary>Another level run in the same game, ended as its play scene ends it, and its level-end screen.</summary>
     private static HeadlessHost Again(HeadlessHost host, bool complete, int score)
     {
-        level_handeling.is_complete = complete;
+        // Every play scene starts its run undecided.
+        level_handeling.is_complete = false;
         level_handeling.i_score = score;
+        if (complete) LevelCompletion.Complete(host.Engine);
         return host.Start(SceneNames.LevelEnd);
     }
 
-    private static HeadlessHost PastLoading(HeadlessHost host) => host.AdvanceScaled(level_end.LoadingSeconds + 0.05);
+    private static HeadlessHost PastLoading(HeadlessHost host) => host.AdvanceScaled(LoadingSeconds + 0.05);
 
     private static level_end End(HeadlessHost host) => level_end.Instance!;
 
@@ -47,10 +54,12 @@ public sealed class level_endTests
             if (i > 0) Again(host, true, 100);
             Assert.Equal(1, host.Store.Get(StoreKeys.RateUsGame));
 
-            host.AdvanceScaled(level_end.LoadingSeconds - 0.1);
+            host.AdvanceScaled(LoadingSeconds - 0.1);
             Assert.True(host.Shown("loading"));
             Assert.False(host.TryPress("next", out _));
             Assert.False(End(host).ResultShown);
+            // Paid when the level was won; the wait and the prompt only hold back the showing.
+            Assert.Equal(100 * (i + 1), host.Store.Get(StoreKeys.TotalCash));
 
             PastLoading(host);
             Assert.False(host.Shown("loading"));
@@ -59,7 +68,6 @@ public sealed class level_endTests
             Assert.Equal(!prompt, host.Shown("level_complete"));
             if (prompt)
             {
-                Assert.Equal(100 * i, host.Store.Get(StoreKeys.TotalCash));
                 Assert.False(host.TryPress("menu", out _));
                 host.Press(answer!).Step();
                 Assert.True(host.Shown("level_complete"));
@@ -73,22 +81,88 @@ public sealed class level_endTests
         Assert.Equal(0, host.ExceptionCount);
     }
 
-    [Fact]
-    public void A_completed_level_is_paid_once_whatever_answers_and_presses_follow()
+    [Theory]
+    // How the player (or the system) leaves the screen; whether the rating prompt comes first.
+    [InlineData("next", false)]
+    [InlineData("retry", false)]
+    [InlineData("menu", false)]
+    [InlineData("rate_later", true)]
+    [InlineData("rate_now", true)]
+    [InlineData("later twice, then rate", true)]
+    [InlineData("a second level end", false)]
+    [InlineData("killed in the wait", false)]
+    [InlineData("killed at the prompt", true)]
+    public void A_won_level_is_stored_paid_and_open_before_its_screen_shows_and_nothing_on_the_screen_pays_it_again(string exit, bool prompt)
     {
-        using var host = Arrive(true, 700, h => h.Store.Set(StoreKeys.ShowRateUsCounter, 1));
-        PastLoading(host);
-        Assert.True(host.Shown("rateUsPopUp"));
+        using var host = Arrive(true, 700, h =>
+        {
+            h.Store.Set(StoreKeys.SelectMap, 2);
+            h.Store.Set(StoreKeys.SelectLevel, 3);
+            h.Store.Set(StoreKeys.HighestLevelOf(2)!, 2);
+            h.Store.Set(StoreKeys.TotalCash, 1000);
+            h.Store.Set(StoreKeys.ShowRateUsCounter, prompt ? 1 : 0);
+        });
+        var paid = (1700, 3);
+        var screen = host;
+        using (var killed = KilledNow(host)) Assert.Equal(paid, Paid(killed.Host));
 
-        var end = End(host);
-        end.Later();
-        end.Later();
-        end.RateUs();
-        host.Step(10);
+        if (prompt)
+        {
+            PastLoading(host);
+            Assert.True(host.Shown("rateUsPopUp"));
+        }
+        else host.AdvanceScaled(1);
+        using var relaunched = exit.StartsWith("killed", StringComparison.Ordinal) ? KilledNow(host) : null;
+        switch (exit)
+        {
+            case "later twice, then rate":
+                End(host).Later();
+                End(host).Later();
+                End(host).RateUs();
+                break;
+            case "a second level end":
+                PastLoading(host);
+                host.Start(SceneNames.LevelEnd);
+                break;
+            case "killed in the wait" or "killed at the prompt":
+                // The next launch comes back to the menu; its first level end is another run's, undecided.
+                screen = relaunched!.Host.Start(SceneNames.Startup).Start(SceneNames.LevelEnd);
+                break;
+            default:
+                if (!prompt) PastLoading(host);
+                host.Press(exit);
+                break;
+        }
+        // Long enough for a retry's wait or another screen's loading to play out.
+        screen.AdvanceScaled(LoadingSeconds + 0.5);
 
-        Assert.Equal(700, host.Store.Get(StoreKeys.TotalCash));
-        // The result was taken by "later"; a late accept neither pays nor records the acceptance.
-        Assert.Equal(0, host.Store.Get(StoreKeys.ShowRateUs));
+        Assert.Equal(paid, Paid(screen));
+        Assert.Equal(0, host.ExceptionCount + screen.ExceptionCount);
+    }
+
+    private static (int Balance, int Highest) Paid(HeadlessHost host) =>
+        (host.Store.Get(StoreKeys.TotalCash), host.Store.Get(StoreKeys.HighestLevelOf(2)!));
+
+    /// <summary>
+    /// The next launch of a game killed now, between two frames: it opens copies of the store's files
+    /// as they lie on the disk, holding only what the frames so far have committed.
+    /// </summary>
+    private static KilledGame KilledNow(HeadlessHost host)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "steadyhaul-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        foreach (var file in new[] { SqliteStore.FileName, SqliteStore.FileName + "-wal" })
+            if (File.Exists(Path.Combine(host.DataDir, file))) File.Copy(Path.Combine(host.DataDir, file), Path.Combine(dir, file));
+        return new KilledGame(new HeadlessHost(GameScenes.Register, dir));
+    }
+
+    private sealed record KilledGame(HeadlessHost Host) : IDisposable
+    {
+        public void Dispose()
+        {
+            Host.Dispose();
+            Directory.Delete(Host.DataDir, recursive: true);
+        }
     }
 
     [Theory]
@@ -109,7 +183,8 @@ public sealed class level_endTests
             h.Store.Set(StoreKeys.HighestLevelOf(map)!, highest);
             h.Store.Set(StoreKeys.TotalCash, balance);
         });
-        Assert.Equal(balance.ToString(), host.Text("total_cash"));
+        Assert.Equal(expectedHighest, host.Store.Get(StoreKeys.HighestLevelOf(map)!));
+        Assert.Equal(expectedBalance, host.Store.Get(StoreKeys.TotalCash));
         PastLoading(host);
 
         Assert.Equal(complete, host.Shown("level_complete"));
@@ -170,7 +245,7 @@ public sealed class level_endTests
         host.Press("retry").Step();
         Assert.True(host.Shown("loading"));
         Assert.False(host.TryPress("retry", out _));
-        host.AdvanceScaled(level_end.RetrySeconds - 0.1);
+        host.AdvanceScaled(RetrySeconds - 0.1);
         Assert.Equal(SceneNames.LevelEnd, host.SceneName);
         host.AdvanceScaled(0.2);
         Assert.Equal(scene, host.SceneName);

@@ -53,7 +53,7 @@ public sealed class GameMonkeyTests
             // level's own clock, this waits while the game is paused.
             if (IsPlay(scene) && ++inScene > 8 && host.Engine.Time.Scale > 0.01f)
             {
-                level_handeling.is_complete = rng.NextDouble() < 0.5;
+                if (rng.NextDouble() < 0.5) LevelCompletion.Complete(host.Engine);
                 host.Engine.Scenes.Load(SceneNames.LevelEnd);
                 Remember(trail, level_handeling.is_complete ? "(level won)" : "(level lost)");
                 inScene = 0;

@@ -27,7 +27,6 @@ public sealed class ControlWiringTests
         [(typeof(TrolleySelection), nameof(TrolleySelection.select_vehicle))] = "the garage's Select, which opens the trolley screen on the vehicle chosen",
         [(typeof(item_selection), nameof(item_selection.show_item))] = "nothing: it shows without storing the choice, so Select would leave with another vehicle than the one on show",
         [(typeof(TrolleySelection), nameof(TrolleySelection.show_item))] = "nothing: it shows without storing the choice, so Drive would leave with another rig than the one on show",
-        [(typeof(level_end), nameof(level_end.unlock))] = "the result of a completed level",
         [(typeof(level_end), nameof(level_end.double_coin))] = "the ad layer, for a finished video",
         [(typeof(RewardedVideo), nameof(RewardedVideo.show_coin_text))] = "the gift, the daily reward and the ad layer",
         [(typeof(gun_selection), nameof(gun_selection.RemoveCashImage))] = "a delayed call after a refused purchase",
