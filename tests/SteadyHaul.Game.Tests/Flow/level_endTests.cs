@@ -54,6 +54,7 @@ public sealed class level_endTests
             if (i > 0) Again(host, true, 100);
             Assert.Equal(1, host.Store.Get(StoreKeys.RateUsGame));
 
+            // The loading lasts its five seconds: still up just before, gone just after.
             host.AdvanceScaled(LoadingSeconds - 0.1);
             Assert.True(host.Shown("loading"));
             Assert.False(host.TryPress("next", out _));
