@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SteadyHaul.Desktop.Hosting;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Audio;
 
@@ -34,9 +35,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (_opened) return;
         _opened = true;
-        Raylib.InitAudioDevice();
+        // Raylib's own warning and ALSA's trail of errors would say the same thing three dozen times.
+        using (AlsaQuiet.Begin())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(GameWindow.TraceLevel);
+        }
         Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) _log.Warn("No audio device; playing silently");
+        if (!Ready) _log.Warn("No sound device: running silent");
     }
 
     /// <summary>Registers 16-bit mono samples under a name; a second registration replaces the first.</summary>

@@ -9,6 +9,9 @@ namespace SteadyHaul.Desktop.Hosting;
 public sealed class GameWindow : IDisposable
 {
     private const string Title = "SteadyHaul";
+
+    /// <summary>Raylib reports warnings and worse; its start-up chatter stays out of the console.</summary>
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
     private readonly GameLog _log;
     private readonly string? _aside;
 
@@ -33,7 +36,7 @@ public sealed class GameWindow : IDisposable
                 log.Error(whyNot!);
                 return null;
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(TraceLevel);
             var flags = ConfigFlags.ResizableWindow;
             if (!benchmarking) flags |= ConfigFlags.VSyncHint;
             if (graphics.Msaa) flags |= ConfigFlags.Msaa4xHint;
