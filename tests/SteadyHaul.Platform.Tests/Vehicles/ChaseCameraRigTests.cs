@@ -175,4 +175,38 @@ public sealed class ChaseCameraRigTests
         Assert.InRange(behind, 8.5f, 11f);
         Assert.InRange(side, -0.2f, 0.2f);
     }
+
+    // A beam across the road 20 m ahead, hung about where the far view rides (3.8 m up). The camera
+    // eases round it to the nearer side, or over it where the ground leaves no room below; it is
+    // never inside it, never jumps, and is back at its height once past.
+    [Theory]
+    [InlineData(4.0f, 0f, -1)]
+    [InlineData(3.6f, 0f, 1)]
+    [InlineData(4.0f, 2.8f, 1)]
+    public void Goes_round_a_keep_out_box_smoothly_and_never_into_it(float beamY, float ground, int side)
+    {
+        using var s = new Scene();
+        s.Rig.GroundHeight = (_, _) => ground;
+        var beam = s.F.Engine.CreateObject("Beam").AddComponent<CameraKeepOut>();
+        beam.Transform.Position = new Vector3(0f, beamY, 20f);
+        beam.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f);
+        beam.Size = new Vector3(8f, 0.6f, 0.5f);
+        s.Drive(0f, 10f, 0.5f);
+        var rest = s.Cam.Position.Y;
+        var farthest = 0f;
+        var previous = rest;
+        for (var t = 0f; t < 4f; t += DrivingControlsFixture.FrameSeconds)
+        {
+            s.Drive(0f, 10f, DrivingControlsFixture.FrameSeconds);
+            var p = Vector3.Transform(s.Cam.Position - beam.Transform.Position, Quaternion.Inverse(beam.Transform.Rotation));
+            var inside = MathF.Abs(p.X) < 4f + s.Rig.KeepOutClearance - 0.01f && MathF.Abs(p.Y) < 0.3f + s.Rig.KeepOutClearance - 0.01f && MathF.Abs(p.Z) < 0.25f + s.Rig.KeepOutClearance - 0.01f;
+            Assert.False(inside, $"the camera is inside the beam's margin at {p}");
+            Assert.InRange(s.Cam.Position.Y - previous, -0.15f, 0.15f);
+            previous = s.Cam.Position.Y;
+            if (MathF.Abs(s.Cam.Position.Y - rest) > MathF.Abs(farthest)) farthest = s.Cam.Position.Y - rest;
+        }
+        Assert.Equal(side, MathF.Sign(farthest));
+        Assert.InRange(MathF.Abs(farthest), 0.2f, 1.6f);
+        Assert.Equal(rest, s.Cam.Position.Y, 2);
+    }
 }

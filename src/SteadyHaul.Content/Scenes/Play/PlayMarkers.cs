@@ -5,6 +5,7 @@ using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Vehicles.Controls;
 
 namespace SteadyHaul.Content.Scenes.Play;
 
@@ -13,6 +14,7 @@ public static class PlayMarkers
 {
     public const float GateHeight = 5f;
     private const float PostSize = 0.5f;
+    private const float BeamDepth = 0.6f;
     private static readonly Rgba GateColor = Rgba.FromHex(0xF2A93B);
     private static readonly Rgba GoalColor = Rgba.FromHex(0x3B82F6);
 
@@ -34,6 +36,10 @@ public static class PlayMarkers
         o.Transform.Rotation = gate.Pose.Rotation;
         var frame = o.AddComponent<MeshRenderer>();
         frame.Mesh = FrameMesh(gate.Width);
+        // The beam hangs at about the height the chase camera rides at.
+        var beam = o.AddComponent<CameraKeepOut>();
+        beam.Center = BeamCenter;
+        beam.Size = BeamSize(gate.Width);
 
         var trigger = engine.CreateObject(Tags.CheckPoint, o.Transform);
         trigger.Tag = Tags.CheckPoint;
@@ -66,10 +72,14 @@ public static class PlayMarkers
             // White posts take the light tint; the bar stays the gate's colour until then.
             b.Box(new Vector3(-half, GateHeight / 2, 0), new Vector3(PostSize, GateHeight, PostSize), Rgba.White);
             b.Box(new Vector3(half, GateHeight / 2, 0), new Vector3(PostSize, GateHeight, PostSize), Rgba.White);
-            b.Box(new Vector3(0, GateHeight - 0.3f, 0), new Vector3(width + 2 * PostSize, 0.6f, PostSize), GateColor);
+            b.Box(BeamCenter, BeamSize(width), GateColor);
             return Frames[width] = b.Build();
         }
     }
+
+    private static Vector3 BeamCenter => new(0, GateHeight - BeamDepth / 2, 0);
+
+    private static Vector3 BeamSize(float width) => new(width + 2 * PostSize, BeamDepth, PostSize);
 
     private static MeshData GoalMesh()
     {

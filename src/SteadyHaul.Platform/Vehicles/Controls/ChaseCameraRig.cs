@@ -10,7 +10,7 @@ namespace SteadyHaul.Platform.Vehicles.Controls;
 /// ahead of it. Dragging the pointer over open screen (not a control) or the right stick orbits the
 /// view, as do the look actions (the right stick by default); it eases back behind the vehicle a moment
 /// after. The camera action cycles views. Whatever stands between the camera and the vehicle pulls the
-/// chase views in front of it (see <see cref="CameraBoom"/>).
+/// chase views in front of it (see <see cref="CameraBoom"/>), and they go round every <see cref="CameraKeepOut"/> box.
 /// Runs on real time, so the camera still settles and orbits while a pause holds the game clock.
 /// </summary>
 public sealed class ChaseCameraRig : Component
@@ -27,6 +27,9 @@ public sealed class ChaseCameraRig : Component
     private Vector2 _lastPointer;
     private float _sinceOrbit = float.PositiveInfinity;
     private readonly CameraBoom _boom = new();
+    private readonly Func<Vector3, float> _floor;
+
+    public ChaseCameraRig() => _floor = Floor;
 
     /// <summary>The vehicle to follow.</summary>
     public Transform? Target { get; set; }
@@ -40,6 +43,9 @@ public sealed class ChaseCameraRig : Component
     public Func<float, float, float>? WaterLevel { get; set; }
 
     public float WaterClearance { get; set; } = 0.4f;
+
+    /// <summary>How far the chase views keep from every <see cref="CameraKeepOut"/> box; more than a camera's near plane.</summary>
+    public float KeepOutClearance { get; set; } = 0.6f;
 
     /// <summary>Static colliders between the vehicle and the chase camera pull the camera in front of them.</summary>
     public bool AvoidBlockers { get; set; } = true;
@@ -170,6 +176,7 @@ public sealed class ChaseCameraRig : Component
         var position = pivot - along * (radius * MathF.Cos(elevation)) + Vector3.UnitY * (radius * MathF.Sin(elevation));
         position = AboveGround(position);
         position = AboveGround(_boom.Place(AvoidBlockers ? Engine.Physics : null, SightBlock, pivot, position, dt));
+        position = KeepOut(position);
         // Looking ahead only makes sense from behind; orbited round to the front it would aim past the vehicle.
         var ahead = s.LookAhead * MathF.Max(0f, MathF.Cos(OrbitYaw * DegToRad));
         var headingDir = new Vector3(MathF.Sin(_yaw), 0f, MathF.Cos(_yaw));
@@ -189,6 +196,16 @@ public sealed class ChaseCameraRig : Component
         Transform.Position = AboveWater(target.TransformPoint(CabOffset));
         Transform.Rotation = LookRotation.Toward(dir, Vector3.UnitY);
     }
+
+    private Vector3 KeepOut(Vector3 p)
+    {
+        var boxes = Engine.Tracked<CameraKeepOut>();
+        for (var i = 0; i < boxes.Count; i++)
+            if (boxes[i].IsActive) p = boxes[i].Clear(p, KeepOutClearance, _floor);
+        return p;
+    }
+
+    private float Floor(Vector3 p) => AboveGround(p with { Y = float.MinValue }).Y;
 
     private Vector3 AboveGround(Vector3 p)
     {
