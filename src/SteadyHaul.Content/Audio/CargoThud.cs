@@ -9,7 +9,7 @@ namespace SteadyHaul.Content.Audio;
 /// On a piece of cargo: a thud when it hits the bed, another piece or the ground, as loud as the
 /// impact is hard. Settling and resting make no sound, nor does a second knock straight after one.
 /// </summary>
-public sealed class CargoThud : Component
+public sealed class CargoThud : Component, ICollisionHandler
 {
     /// <summary>Slower hits are silent, m/s: a piece dropped from 5 cm.</summary>
     public const float MinSpeed = 1f;
@@ -22,7 +22,7 @@ public sealed class CargoThud : Component
     /// <summary>Playback rate of the thud: heavier pieces sound lower.</summary>
     public float Pitch { get; set; } = 1f;
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         var volume = _impact.Hit(collision.RelativeSpeed, Engine.Time.ScaledTime);
         if (volume > 0f && SoundManager.EffectsOn(Engine.Store)) Engine.Audio.Play(SoundNames.Thud, volume, loop: false, Pitch);

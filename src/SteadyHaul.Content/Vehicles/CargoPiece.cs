@@ -8,7 +8,7 @@ namespace SteadyHaul.Content.Vehicles;
 /// One loose cargo body. It reports the first time it touches an object on which cargo fails the
 /// level (<see cref="Rules.CargoFailsOn"/>), by contact or by entering a trigger such as a water surface.
 /// </summary>
-public sealed class CargoPiece : Component
+public sealed class CargoPiece : Component, ICollisionHandler, ITriggerHandler
 {
     public CargoKind Kind { get; set; }
     public bool HasTouchedGround { get; private set; }
@@ -17,9 +17,9 @@ public sealed class CargoPiece : Component
     /// <summary>Raised once, with the ground or water object touched.</summary>
     public event Action<CargoPiece, GameObject>? TouchedGround;
 
-    protected override void OnCollisionEnter(Collision collision) => Check(collision.Other);
+    void ICollisionHandler.OnCollisionEnter(Collision collision) => Check(collision.Other);
 
-    protected override void OnTriggerEnter(GameObject other) => Check(other);
+    void ITriggerHandler.OnTriggerEnter(GameObject other) => Check(other);
 
     /// <summary>Clears the flag (the cargo was reloaded).</summary>
     public void ResetTouch()

@@ -12,7 +12,7 @@ namespace SteadyHaul.Game.Actors;
 /// speed, so a knock from the player on any of them stops every one; the knocked walker lies for 15 s
 /// and its recovery sets them all walking again.
 /// </summary>
-public sealed class pathFollower2 : Component
+public sealed class pathFollower2 : Component, ICollisionHandler
 {
     public const float WalkSpeed = 0.5f;
     public const float LieSeconds = 15f;
@@ -48,7 +48,7 @@ public sealed class pathFollower2 : Component
         if (currentPoint >= path.Length) currentPoint = 0;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         if (collision.Other.Tag != Tags.Player) return;
         speed = 0;

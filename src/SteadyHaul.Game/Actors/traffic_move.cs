@@ -6,7 +6,7 @@ using SteadyHaul.Platform.Scenes;
 namespace SteadyHaul.Game.Actors;
 
 /// <summary>A traffic vehicle driving a closed loop of waypoints; a knock from the player halts it for 5 s.</summary>
-public sealed class traffic_move : Component
+public sealed class traffic_move : Component, ICollisionHandler
 {
     public const float HaltSeconds = 5f;
     public const float RestartSpeed = 10f;
@@ -39,7 +39,7 @@ public sealed class traffic_move : Component
         if (agent.RemainingDistance < reachDistance) GotoNextPoint();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         if (collision.Other.Tag != Tags.Player || is_enemy || agent is null) return;
         agent.Speed = 0;

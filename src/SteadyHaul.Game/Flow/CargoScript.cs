@@ -4,7 +4,7 @@ using SteadyHaul.Platform.Scenes;
 namespace SteadyHaul.Game.Flow;
 
 /// <summary>On each piece of the load: the level fails two seconds after the piece touches the ground or the water.</summary>
-public sealed class CargoScript : Component
+public sealed class CargoScript : Component, ICollisionHandler, ITriggerHandler
 {
     /// <summary>The player's vehicle, kept up to date every frame.</summary>
     public GameObject? Player;
@@ -16,10 +16,10 @@ public sealed class CargoScript : Component
         Player = Engine.FindWithTag(Tags.Player);
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Touched(collision.Other);
+    void ICollisionHandler.OnCollisionEnter(Collision collision) => Touched(collision.Other);
 
     // Water surfaces are triggers: the load sinks into them rather than resting on them.
-    protected override void OnTriggerEnter(GameObject other) => Touched(other);
+    void ITriggerHandler.OnTriggerEnter(GameObject other) => Touched(other);
 
     private void Touched(GameObject other)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Game.Flow;
@@ -7,11 +8,11 @@ namespace SteadyHaul.Game.Flow;
 /// On the player's vehicle: counts the checkpoints it drives through and completes the level when it
 /// reaches the end point with none left.
 /// </summary>
-public sealed class Player : Component
+public sealed class Player : Component, ITriggerHandler
 {
     private int i_cash;
 
-    protected override void OnTriggerEnter(GameObject other)
+    void ITriggerHandler.OnTriggerEnter(GameObject other)
     {
         if (other.Tag == Tags.EndPoint && level_handeling.i_check_point == 0)
         {

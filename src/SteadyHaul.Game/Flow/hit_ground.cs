@@ -4,15 +4,15 @@ using SteadyHaul.Platform.Scenes;
 namespace SteadyHaul.Game.Flow;
 
 /// <summary>On a guarded object: the level fails two seconds after the object touches the ground.</summary>
-public sealed class hit_ground : Component
+public sealed class hit_ground : Component, ICollisionHandler, ITriggerHandler
 {
     /// <summary>Raised at each touch that fails the level, as the level end is scheduled.</summary>
     public event Action? GroundTouched;
 
-    protected override void OnCollisionEnter(Collision collision) => Touched(collision.Other);
+    void ICollisionHandler.OnCollisionEnter(Collision collision) => Touched(collision.Other);
 
     // A guard riding on a vehicle is a trigger, so that it feels the ground without pushing on it.
-    protected override void OnTriggerEnter(GameObject other) => Touched(other);
+    void ITriggerHandler.OnTriggerEnter(GameObject other) => Touched(other);
 
     private void Touched(GameObject other)
     {

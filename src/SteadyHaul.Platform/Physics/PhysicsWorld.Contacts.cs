@@ -113,8 +113,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < list.Count; i++)
         {
             var comp = list[i];
-            if (comp.IsDestroyed || !comp.IsActive) continue;
-            try { comp.OnCollisionEnter(c); }
+            if (comp is not ICollisionHandler handler || comp.IsDestroyed || !comp.IsActive) continue;
+            try { handler.OnCollisionEnter(c); }
             catch (Exception ex) { target.Engine.ReportException(ex, comp, "OnCollisionEnter"); }
         }
     }

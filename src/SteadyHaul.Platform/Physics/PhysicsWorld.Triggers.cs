@@ -81,11 +81,11 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count && i < list.Count; i++)
         {
             var comp = list[i];
-            if (comp.IsDestroyed || !comp.Live) continue;
+            if (comp is not ITriggerHandler handler || comp.IsDestroyed || !comp.Live) continue;
             try
             {
-                if (enter) comp.OnTriggerEnter(other);
-                else comp.OnTriggerExit(other);
+                if (enter) handler.OnTriggerEnter(other);
+                else handler.OnTriggerExit(other);
             }
             catch (Exception ex) { target.Engine.ReportException(ex, comp, enter ? "OnTriggerEnter" : "OnTriggerExit"); }
         }

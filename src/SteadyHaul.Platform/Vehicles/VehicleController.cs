@@ -12,7 +12,7 @@ namespace SteadyHaul.Platform.Vehicles;
 /// (Throttle then brakes); releasing both and pressing Throttle drives forwards again.
 /// Speeds are km/h.
 /// </summary>
-public sealed partial class VehicleController : Component, ISubstepListener
+public sealed partial class VehicleController : Component, ICollisionHandler, ISubstepListener
 {
     private readonly WheelSet _set = new();
     private RigidBody? _rb;
@@ -171,7 +171,7 @@ public sealed partial class VehicleController : Component, ISubstepListener
         InReverse = false;
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         if (collision.RelativeSpeed <= DamageThreshold) return;
         foreach (var m in MovesWith)

@@ -1,5 +1,6 @@
 using System.Collections;
 using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Tests.Scenes;
 using SteadyHaul.Platform.Timing;
 

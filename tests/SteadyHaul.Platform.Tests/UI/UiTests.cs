@@ -108,7 +108,7 @@ public sealed class UiTests
         var target = e.CreateObject("ctl").AddComponent<Scenes.Probe>();
         var canvas = UiBuilder.Canvas(e);
         var button = UiBuilder.Button(canvas, "b", "Ping");
-        Assert.Throws<SteadyHaul.Platform.Timing.MissingOperationException>(() => button.Bind(target, "Pong"));
+        Assert.Throws<SteadyHaul.Platform.Scenes.MissingOperationException>(() => button.Bind(target, "Pong"));
         Assert.Throws<ArgumentException>(() => button.Bind(target, nameof(Scenes.Probe.Load)));
         button.Bind(target, nameof(Scenes.Probe.Ping));
         host.Press("b").Press("b");

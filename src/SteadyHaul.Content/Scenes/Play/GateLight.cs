@@ -1,12 +1,13 @@
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
+using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Content.Scenes.Play;
 
 /// <summary>On a checkpoint gate's trigger: the gate's frame lights up and chimes as the vehicle drives through.</summary>
-public sealed class GateLight : Component
+public sealed class GateLight : Component, ITriggerHandler
 {
     public static readonly Rgba Lit = Rgba.FromHex(0x2F9E6E);
 
@@ -15,7 +16,7 @@ public sealed class GateLight : Component
 
     public bool Passed { get; private set; }
 
-    protected override void OnTriggerEnter(GameObject other)
+    void ITriggerHandler.OnTriggerEnter(GameObject other)
     {
         if (Passed || other.Tag != Tags.Player) return;
         Passed = true;

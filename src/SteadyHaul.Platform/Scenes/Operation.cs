@@ -1,9 +1,8 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
-using SteadyHaul.Platform.Scenes;
 
-namespace SteadyHaul.Platform.Timing;
+namespace SteadyHaul.Platform.Scenes;
 
 /// <summary>
 /// An operation of a component found by name: a method with no parameter or one number.

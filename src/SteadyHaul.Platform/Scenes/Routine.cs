@@ -1,7 +1,7 @@
 using System.Collections;
-using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Timing;
 
-namespace SteadyHaul.Platform.Timing;
+namespace SteadyHaul.Platform.Scenes;
 
 /// <summary>A running timed routine. Nested routines (yielding an IEnumerator) run to the end first.</summary>
 public sealed class Routine

@@ -1,7 +1,6 @@
 using System.Collections;
-using SteadyHaul.Platform.Scenes;
 
-namespace SteadyHaul.Platform.Timing;
+namespace SteadyHaul.Platform.Scenes;
 
 /// <summary>The timed routines of the running scene.</summary>
 public sealed class Routines

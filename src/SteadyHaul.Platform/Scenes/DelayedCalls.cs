@@ -1,6 +1,5 @@
-using SteadyHaul.Platform.Scenes;
 
-namespace SteadyHaul.Platform.Timing;
+namespace SteadyHaul.Platform.Scenes;
 
 /// <summary>
 /// Calls of component operations by name after a delay in scaled seconds. A call runs on a later

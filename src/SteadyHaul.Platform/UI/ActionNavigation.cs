@@ -1,7 +1,7 @@
+using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Timing;
-using SteadyHaul.Platform.UI;
 
-namespace SteadyHaul.Platform.Input;
+namespace SteadyHaul.Platform.UI;
 
 /// <summary>
 /// Menu navigation from the menu actions, so menus follow the player's bindings on keyboard and
