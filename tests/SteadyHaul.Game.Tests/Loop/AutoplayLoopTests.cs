@@ -1,23 +1,41 @@
+using System.Diagnostics;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Autoplay;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Promo;
 using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Tests.Net;
 
 namespace SteadyHaul.Game.Tests.Loop;
 
 /// <summary>The scripted player of the window's --autoplay loop, run in the headless host.</summary>
 public sealed class AutoplayLoopTests
 {
-    private static (HeadlessHost Host, AutoplayLoop Script, List<string> Screens) Play(Action<HeadlessHost>? stored = null)
+    private static (HeadlessHost Host, AutoplayLoop Script, List<string> Screens) Play(Action<HeadlessHost>? stored = null, bool promotionReadyFirst = false)
     {
         var host = new HeadlessHost(GameScenes.Register);
         stored?.Invoke(host);
         host.Start(SceneNames.Startup);
+        // The picture comes over the network in real time, while the game's own clock runs by frames.
+        if (promotionReadyFirst) Assert.True(UntilPromotionLoaded(host), "the full-screen promotion did not load");
         var script = AutoplayLoop.Begin(host.Engine);
         var screens = new List<string>();
         script.ScreenReached += screens.Add;
         host.RunUntil(() => script.Passed is not null, 900);
         return (host, script, screens);
+    }
+
+    private static bool UntilPromotionLoaded(HeadlessHost host)
+    {
+        var clock = Stopwatch.StartNew();
+        while (AdsManager.Instance?.CPAdd?.CanShowAd() != true)
+        {
+            if (clock.Elapsed > TimeSpan.FromMinutes(3)) return false;
+            host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     [Fact]
@@ -37,6 +55,27 @@ public sealed class AutoplayLoopTests
             Assert.Equal(0, host.ExceptionCount);
         }
     }
+
+    [Fact]
+    public void With_a_feed_the_full_screen_promotion_comes_over_the_garage_and_is_closed_as_a_player_would()
+    {
+        using var server = new LocalHttpServer();
+        server.Serve("/p/a.bmp", TestImages.Bmp(8, 4));
+        server.Serve("/feed.xml", $"<cpads><interstitialads><ad><identifier>a</identifier><imagelink>{server.Url("/p/a.bmp")}</imagelink><storelink>https://store.example/a</storelink></ad></interstitialads></cpads>");
+        var (host, script, screens) = Play(h => PromoServer.UseFeed(h.Engine, server.Url("/feed.xml")), promotionReadyFirst: true);
+        using (host)
+        {
+            Assert.True(script.Passed, $"failed at {script.FailedStep}");
+            Assert.Equal(1, host.Store.Get(StoreKeys.HighestLevel[0]));
+            // "play" shows it over the garage, before the garage's first button.
+            Assert.Contains(screens, n => n == $"{Step("garage_next"):D2}_promotion");
+            Assert.Contains(host.LogLines, l => l.Contains("Autoplay: closed the full-screen promotion"));
+            Assert.Empty(host.OpenedAddresses);
+            Assert.Equal(0, host.ExceptionCount);
+        }
+    }
+
+    private static int Step(string button) => AutoplayLoop.Steps.ToList().FindIndex(s => s.Button == button) + 1;
 
     [Fact]
     public void A_step_that_never_comes_stops_the_game_and_names_the_step()

@@ -1,6 +1,10 @@
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Economy;
+using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Menu;
 using SteadyHaul.Game.Promo;
+using SteadyHaul.Game.Tests.Menu;
+using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Game.Tests.Promo;
@@ -153,5 +157,97 @@ public sealed class CPInterstitialAdTests
         AdsManager.Instance.ShowInterstialAd();
         p.Host.Step();
         Assert.False(p.Shown(Holder));
+    }
+
+    // A first launch whose feed has one full-screen entry, in the garage with the promotion shown over it as "play" shows it.
+    private static PromoHost GarageUnderPromotion()
+    {
+        var p = PromoHost.WholeGame();
+        p.ServeFeed(p.Section(PromoFeed.InterstitialSection, "a"));
+        p.Host.Start(SceneNames.Startup);
+        Assert.True(p.Pump(() => p.Host.SceneName == SceneNames.MainMenu));
+        p.Host.Step().PastLoading();
+        Assert.True(p.Pump(() => Promo.CanShowAd()), "the full-screen promotion did not load");
+        p.Host.Press("play").Step(2);
+        Assert.True(p.Shown(Holder));
+        return p;
+    }
+
+    private static void Tap(PromoHost p, Key? key, PadButton? button)
+    {
+        var input = p.Engine.Input;
+        input.GamepadConnected = button is not null;
+        if (key is { } k) input.SetKey(k, true);
+        if (button is { } b) input.SetPadButton(b, true);
+        p.Host.Step();
+        if (key is { } k2) input.SetKey(k2, false);
+        if (button is { } b2) input.SetPadButton(b2, false);
+        p.Host.Step();
+    }
+
+    private static string? Focused(PromoHost p) => p.Engine.Ui.Focused?.GameObject.Name;
+
+    // The garage as "play" left it: nothing behind the promotion was pressed.
+    private static void AssertGarageUntouched(PromoHost p)
+    {
+        Assert.Equal(SceneNames.MainMenu, p.Host.SceneName);
+        Assert.True(p.Host.Shown("garage_back"));
+        Assert.False(p.Host.Shown("main_menu_panel"));
+        Assert.Equal(0, item_selection.item_counter);
+        Assert.Empty(p.Host.OpenedAddresses);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, null)]
+    [InlineData(Key.Backspace, null)]
+    [InlineData(null, PadButton.East)]
+    [InlineData(Key.Enter, null)]
+    [InlineData(null, PadButton.South)]
+    public void Over_a_screen_the_promotion_is_modal_and_back_or_confirm_close_it_only_once_the_countdown_allows(Key? key, PadButton? button)
+    {
+        using var p = GarageUnderPromotion();
+        Assert.Equal(Close, Focused(p));
+
+        // Taps all through the countdown reach neither the close mark nor the garage behind it.
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(p, key, button);
+            Assert.True(p.Shown(Holder), "closed during the countdown");
+            AssertGarageUntouched(p);
+            p.Host.AdvanceReal(0.8);
+        }
+        Assert.True(p.Host.RunUntil(() => Promo.IsAdCloseableNow, 5));
+        Assert.Equal(Close, Focused(p));
+
+        Tap(p, key, button);
+
+        Assert.False(p.Shown(Holder));
+        AssertGarageUntouched(p);
+        // With the promotion gone, back reaches the garage again.
+        Tap(p, Key.Escape, null);
+        Assert.True(p.Host.Shown("main_menu_panel"));
+        Assert.Equal(0, p.Host.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_arrows_move_the_focus_only_between_the_promotions_own_controls_and_confirm_on_the_picture_opens_its_store_page()
+    {
+        using var p = GarageUnderPromotion();
+        var seen = new HashSet<string?>();
+        foreach (var key in new[] { Key.Left, Key.Down, Key.Left, Key.Up, Key.Right, Key.Down, Key.Down, Key.Left })
+        {
+            Tap(p, key, null);
+            seen.Add(Focused(p));
+        }
+        Assert.Subset(new HashSet<string?> { Close, Picture }, seen);
+        Assert.Contains(Picture, seen);
+        AssertGarageUntouched(p);
+
+        while (Focused(p) != Picture) Tap(p, Key.Left, null);
+        Tap(p, Key.Enter, null);
+
+        Assert.Equal([PromoHost.Store("a")], p.Host.OpenedAddresses);
+        Assert.False(p.Shown(Holder));
+        Assert.True(p.Host.Shown("garage_back"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Promo;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Hosting;
@@ -15,13 +16,21 @@ public sealed class PromoHost : IDisposable
     public const string OwnId = HeadlessHost.DefaultApplicationId;
 
     public PromoHost(Dictionary<string, Action<Engine>> scenes, LocalHttpServer? server = null, int seed = 1234, string? feedUrl = null)
+        : this(s =>
+        {
+            foreach (var (name, build) in scenes) s.Register(name, build);
+        }, server, seed, feedUrl)
+    {
+    }
+
+    /// <summary>The whole game, every scene it registers.</summary>
+    public static PromoHost WholeGame() => new(GameScenes.Register, null, 1234, null);
+
+    private PromoHost(Action<SceneManager> register, LocalHttpServer? server, int seed, string? feedUrl)
     {
         OwnsServer = server is null;
         Server = server ?? new LocalHttpServer();
-        Host = new HeadlessHost(s =>
-        {
-            foreach (var (name, build) in scenes) s.Register(name, build);
-        }, randomSeed: seed);
+        Host = new HeadlessHost(register, randomSeed: seed);
         PromoServer.UseFeed(Host.Engine, feedUrl ?? Server.Url(FeedPath));
     }
 
@@ -50,8 +59,11 @@ public sealed class PromoHost : IDisposable
 
     public void ServeFeed(params string[] sections) => Server.Serve(FeedPath, "<cpads>" + string.Concat(sections) + "</cpads>");
 
-    /// <summary>Runs frames, giving the downloads real time, until the condition holds.</summary>
-    public bool Pump(Func<bool> condition, double wallSeconds = 15)
+    /// <summary>
+    /// Runs frames, giving the downloads real time, until the condition holds. The ceiling only ends a
+    /// test that would otherwise hang: a loaded machine may take many seconds for a download on 127.0.0.1.
+    /// </summary>
+    public bool Pump(Func<bool> condition, double wallSeconds = 180)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -1,5 +1,6 @@
 using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.Play;
+using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
@@ -42,6 +43,9 @@ public sealed class AutoplayLoop : Component
     /// <summary>Seconds allowed for the menu to come back with level 2 open after the last press.</summary>
     public const double ArrivalLimitSeconds = 20;
 
+    /// <summary>Seconds the full-screen promotion may stay up before its close mark lets a player close it.</summary>
+    public const double PromotionLimitSeconds = 10;
+
     /// <summary>The day's prize makes the coins up to the second vehicle and its trolley.</summary>
     public static int Credit(int cash)
     {
@@ -52,6 +56,7 @@ public sealed class AutoplayLoop : Component
     private int _index;
     private double _stepStarted;
     private bool _pressNext;
+    private double _promotionSince = -1;
 
     /// <summary>Null while playing; true once back on the level selection with level 2 open; false when a step timed out.</summary>
     public bool? Passed { get; private set; }
@@ -86,6 +91,7 @@ public sealed class AutoplayLoop : Component
     protected override void Update()
     {
         if (Passed is not null) return;
+        if (PromotionInTheWay()) return;
         var waited = Engine.Time.RealTime - _stepStarted;
         if (_index == Steps.Count)
         {
@@ -119,6 +125,36 @@ public sealed class AutoplayLoop : Component
         {
             Finish(false, $"'{step.Button}' (waited {waited:0} s)");
         }
+    }
+
+    /// <summary>
+    /// The full-screen promotion may come up at any break and covers the screen: as a player would, wait
+    /// for its close mark, then close it. The step under it starts its clock again once it is gone.
+    /// </summary>
+    private bool PromotionInTheWay()
+    {
+        if (Engine.Find(FullScreenPromo.HolderName) is null)
+        {
+            _promotionSince = -1;
+            return false;
+        }
+        var now = Engine.Time.RealTime;
+        if (_promotionSince < 0)
+        {
+            _promotionSince = now;
+            ScreenReached?.Invoke($"{_index + 1:D2}_promotion");
+        }
+        if (Engine.Find(FullScreenPromo.CloseMarkName) is not null && Pressable(FullScreenPromo.CloseName) is { } close && Engine.Ui.TryClick(close))
+        {
+            Engine.Log.Info("Autoplay: closed the full-screen promotion");
+            _pressNext = false;
+            _stepStarted = now;
+        }
+        else if (now - _promotionSince > PromotionLimitSeconds)
+        {
+            Finish(false, $"'{FullScreenPromo.CloseName}' (waited {now - _promotionSince:0} s)");
+        }
+        return true;
     }
 
     private void Advance()
