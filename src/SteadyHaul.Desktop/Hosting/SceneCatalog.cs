@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Actors;
+using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Garage;
 using SteadyHaul.Content.Scenes.Maps;

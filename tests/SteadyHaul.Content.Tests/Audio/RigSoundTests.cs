@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Tests.Vehicles;
+using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Physics;

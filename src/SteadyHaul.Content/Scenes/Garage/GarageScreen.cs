@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SteadyHaul.Content.Scenes.TestDrive;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
@@ -28,7 +29,7 @@ public static class GarageScreen
         var root = engine.CreateObject("item_selection");
         var garage = root.AddComponent<item_selection>();
         garage.gerage_pannel = root;
-        var named = root.AddComponent<Menu.ScreenTitle>();
+        var named = root.AddComponent<ScreenTitle>();
         named.Title = title;
         named.Text = main_UI.TitleCarSelection;
 
@@ -85,7 +86,7 @@ public static class GarageScreen
 
         garage.not_enough_cash = ShopBar.NotEnoughCoins(engine, "garage_not_enough_cash", garage);
         garage.modeSel_pannel = TrolleyScreen.Build(engine, title, onBack: root.Show, onDone);
-        Menu.ClickSound.Wire(garage, canvas, garage.not_enough_cash);
+        ClickSound.Wire(garage, canvas, garage.not_enough_cash);
         root.Hide();
         return root;
     }

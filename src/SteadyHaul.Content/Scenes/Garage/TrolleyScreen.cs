@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
@@ -30,7 +31,7 @@ public static class TrolleyScreen
         var root = engine.CreateObject("trolley_selection_screen");
         root.Hide();
         var carousel = root.AddComponent<TrolleySelection>();
-        var named = root.AddComponent<Menu.ScreenTitle>();
+        var named = root.AddComponent<ScreenTitle>();
         named.Title = title;
         named.Text = main_UI.TitleTrolleySelection;
 
@@ -68,7 +69,7 @@ public static class TrolleyScreen
         });
         carousel.trolleySelection.Hide();
         carousel.not_enough_cash = ShopBar.NotEnoughCoins(engine, "trolley_not_enough_cash", carousel);
-        Menu.ClickSound.Wire(carousel, carousel.tractorSelection, carousel.trolleySelection, carousel.not_enough_cash);
+        ClickSound.Wire(carousel, carousel.tractorSelection, carousel.trolleySelection, carousel.not_enough_cash);
 
         // A visit from the garage opens in the tractor view on the vehicle chosen last there; back
         // from the game type finds the trolley view as "Drive" left it.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Promo;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;

@@ -1,7 +1,7 @@
-using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Content.Audio;
 using SteadyHaul.Platform.Vehicles;
 
-namespace SteadyHaul.Content.Audio;
+namespace SteadyHaul.Content.Vehicles;
 
 /// <summary>The sounds a driven rig makes: its engine and its tyres (the cargo knocks on its own).</summary>
 public static class VehicleSounds

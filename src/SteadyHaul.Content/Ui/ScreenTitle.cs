@@ -1,7 +1,7 @@
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
-namespace SteadyHaul.Content.Scenes.Menu;
+namespace SteadyHaul.Content.Ui;
 
 /// <summary>
 /// Names its screen in the menu's title while the screen is shown, whichever way the player came

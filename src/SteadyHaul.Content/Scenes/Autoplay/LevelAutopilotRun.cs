@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Vehicles;
 
-namespace SteadyHaul.Content.Scenes.Play;
+namespace SteadyHaul.Content.Scenes.Autoplay;
 
 /// <summary>How one level went under the autopilot.</summary>
 /// <param name="Why">Why it was not completed; null when it was.</param>

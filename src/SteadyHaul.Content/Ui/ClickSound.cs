@@ -1,7 +1,7 @@
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
-namespace SteadyHaul.Content.Scenes.Menu;
+namespace SteadyHaul.Content.Ui;
 
 /// <summary>Gives every button of a screen its owner's <c>click_sound</c>, run on each press along with the button's own work.</summary>
 public static class ClickSound

@@ -1,5 +1,4 @@
 using System.Collections;
-using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
@@ -7,7 +6,7 @@ using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Timing;
 using SteadyHaul.Platform.UI;
 
-namespace SteadyHaul.Content.Scenes.Garage;
+namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
 /// Development scene "garage_tour": the real main menu, then a scripted visit that presses the
