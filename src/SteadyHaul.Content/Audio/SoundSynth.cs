@@ -23,11 +23,28 @@ public static class SoundSynth
         yield return (SoundNames.Checkpoint, Arpeggio([880f, 1318.5f], 0.08f, 0.3f));
         yield return (SoundNames.DoorOpen, Creak());
         yield return (SoundNames.Attach, Clank());
+        yield return (SoundNames.LoadShift, SoftChime());
     }
 
     private static short[] Buffer(float seconds) => new short[(int)(seconds * SampleRate)];
 
     private static short ToSample(float v) => (short)(Math.Clamp(v, -1f, 1f) * 30000);
+
+    /// <summary>Two soft falling notes: a nudge to ease off, not an alarm.</summary>
+    private static short[] SoftChime()
+    {
+        var s = Buffer(0.45f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var second = t >= 0.15f;
+            var tn = second ? t - 0.15f : t;
+            var f = second ? 587.33f : 739.99f;
+            var env = MathF.Min(1f, tn * 60f) * MathF.Exp(-tn * 9f);
+            s[i] = ToSample((MathF.Sin(MathF.Tau * f * t) * 0.8f + MathF.Sin(MathF.Tau * 2 * f * t) * 0.1f) * env * 0.35f);
+        }
+        return s;
+    }
 
     private static short[] ClickSound()
     {

@@ -35,6 +35,21 @@ public sealed class Autopilot : Component
     /// <summary>Speed down a grade steeper than <see cref="SteepGrade"/>, km/h.</summary>
     public float SteepSpeed { get; set; } = 20f;
     public bool Finished { get; private set; }
+
+    /// <summary>
+    /// When set, the autopilot only works out what it would do (<see cref="WantedSteer"/>,
+    /// <see cref="WantedSpeed"/>) and leaves the pedals and wheel to another driver.
+    /// </summary>
+    public bool Advisory { get; set; }
+
+    /// <summary>The steering it wants now, -1..1 of the controller's lock.</summary>
+    public float WantedSteer { get; private set; }
+
+    /// <summary>The front wheels' angle it wants now, radians (positive turns right).</summary>
+    public float WantedSteerAngle { get; private set; }
+
+    /// <summary>The speed it plans for where the rig is now, km/h (0 once finished).</summary>
+    public float WantedSpeed { get; private set; }
     public int NextPoint => Math.Max(0, _next);
 
     /// <summary>Starts the route again from its first point.</summary>
@@ -58,9 +73,13 @@ public sealed class Autopilot : Component
         AdvanceTarget(pos);
         if (Finished)
         {
+            WantedSteer = 0;
+            WantedSteerAngle = 0;
+            WantedSpeed = 0;
+            if (Advisory) return;
             _vehicle.Throttle = 0;
             _vehicle.Steer = 0;
-            _vehicle.Brake = _vehicle.CurrentSpeed > 0.3f ? 0.25f : 0f;
+            _vehicle.Brake = _vehicle.CurrentSpeed > 0.3f ? VehicleController.PedalForBrake(0.25f) : 0f;
             return;
         }
         var target = Points[_next];
@@ -71,7 +90,8 @@ public sealed class Autopilot : Component
         // Pure pursuit: curvature 2·sin(α)/d, over the steering lock the controller allows.
         var wheelBase = 3f;
         var steerAngle = MathF.Atan(2f * wheelBase * MathF.Sin(angle) / dist);
-        _vehicle.Steer = Math.Clamp(steerAngle / (_vehicle.MaxSteerAngle * MathF.PI / 180f * 0.8f), -1f, 1f);
+        WantedSteerAngle = steerAngle;
+        WantedSteer = Math.Clamp(steerAngle / (_vehicle.MaxSteerAngle * MathF.PI / 180f * 0.8f), -1f, 1f);
         var speed = TargetSpeed;
         if (_allowed.Length == Points.Count) speed = MathF.Min(speed, _allowed[_next] * 3.6f);
         if (!Loop)
@@ -79,9 +99,13 @@ public sealed class Autopilot : Component
             var remaining = RemainingDistance(pos);
             speed = MathF.Min(speed, MathF.Sqrt(2f * ComfortDeceleration * MathF.Max(0f, remaining - 2f)) * 3.6f);
         }
+        WantedSpeed = speed;
+        if (Advisory) return;
+        _vehicle.Steer = WantedSteer;
         var err = speed - _vehicle.ForwardSpeed;
         _vehicle.Throttle = Math.Clamp(err * 0.12f, 0f, 1f);
-        _vehicle.Brake = err < -BrakeMargin ? Math.Clamp(-err * 0.05f, 0f, 0.4f) : 0f;
+        // It plans in brake force; the pedal travel that gives it follows the brake's curve.
+        _vehicle.Brake = err < -BrakeMargin ? VehicleController.PedalForBrake(Math.Clamp(-err * 0.05f, 0f, 0.4f)) : 0f;
     }
 
     // Each point's speed for the road's shape there (the bend, from the circle through its neighbours a

@@ -21,6 +21,9 @@ public sealed class Rig
     public GameObject? Trolley { get; }
     public List<CargoPiece> Cargo { get; }
 
+    /// <summary>How close the load is to sliding; null for a rig without a trolley.</summary>
+    public LoadGauge? Gauge { get; init; }
+
     /// <summary>Where the driver's eye is, in the vehicle's own frame (for a cab camera).</summary>
     public Vector3 CabEye { get; init; }
 

@@ -40,7 +40,14 @@ public static class VehicleFactory
             trolley = BuildTrolley(engine, t, hitch, position.Y, rotation, controller, hitchLocal, out var bedTop);
             if (cargoSet >= 0) LoadCargo(engine, VehicleCatalog.CargoSets[cargoSet], t, trolley.Transform, bedTop, cargo, controller);
         }
-        return new Rig(vehicle, controller, trolley, cargo) { CabEye = cabEye, HiddenInCab = hiddenInCab };
+        LoadGauge? gauge = null;
+        if (trolley is not null)
+        {
+            gauge = trolley.AddComponent<LoadGauge>();
+            gauge.Bed = trolley.GetComponent<RigidBody>();
+            gauge.Pieces.AddRange(cargo);
+        }
+        return new Rig(vehicle, controller, trolley, cargo) { CabEye = cabEye, HiddenInCab = hiddenInCab, Gauge = gauge };
     }
 
     /// <summary>
@@ -52,6 +59,7 @@ public static class VehicleFactory
         var pieces = new List<CargoPiece>();
         if (rig.Trolley is null) return pieces;
         LoadCargo(engine, set, VehicleCatalog.Trolleys[trolleyIndex], rig.Trolley.Transform, BedTop, pieces, rig.Controller);
+        rig.Gauge?.Pieces.AddRange(pieces);
         return pieces;
     }
 
@@ -98,7 +106,6 @@ public static class VehicleFactory
         c.HandbrakeForce = d.BrakeForce * 0.5f;
         c.Grip = d.Grip;
         c.AntiRoll = d.Mass * 9f;
-        c.EngineBraking = d.Mass * 0.3f;
         c.MaxSteerAngle = d.Style == VehicleStyle.Tractor ? 38f : 33f;
         c.DamageTinted.Add(body);
         var hiddenInCab = new List<GameObject>();

@@ -14,4 +14,5 @@ public static class SoundNames
     public const string Checkpoint = "checkpoint";
     public const string DoorOpen = "door_open";
     public const string Attach = "attach";
+    public const string LoadShift = "load_shift";
 }

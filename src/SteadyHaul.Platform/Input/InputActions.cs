@@ -13,6 +13,7 @@ public sealed class InputActions
 
     private static readonly BindingSlot[] Slots = Enum.GetValues<BindingSlot>();
     private readonly InputState _state;
+    private readonly bool[] _held = new bool[Enum.GetValues<InputAction>().Length];
 
     public InputActions(InputState state, InputBindings bindings)
     {
@@ -29,7 +30,22 @@ public sealed class InputActions
     public bool Suspended { get; set; }
 
     /// <summary>True while a key or button bound to the action is held (axes not counted).</summary>
-    public bool Digital(InputAction action) => !Suspended && DigitalAt(action, previous: false);
+    public bool Digital(InputAction action) => !Suspended && (DigitalAt(action, previous: false) || IsHeld(action));
+
+    /// <summary>
+    /// Holds an action down, or lets it go, as a finger on its key would: a scripted player (the
+    /// keyboard driver) plays through the same on/off actions a person has, not through the axes.
+    /// </summary>
+    public void Hold(InputAction action, bool down)
+    {
+        var i = (int)action;
+        if (i >= 0 && i < _held.Length) _held[i] = down;
+    }
+
+    /// <summary>Lets go of every action a scripted player holds.</summary>
+    public void ReleaseHeld() => Array.Clear(_held);
+
+    private bool IsHeld(InputAction action) => (uint)action < (uint)_held.Length && _held[(int)action];
 
     /// <summary>The furthest any axis bound to the action is pushed its way, 0..1, past its dead zone.</summary>
     public float Analog(InputAction action) => Suspended ? 0f : AnalogAt(action, previous: false);

@@ -47,7 +47,7 @@ public sealed class Trolley : Component, ISubstepListener
     void ISubstepListener.OnSubstep(float dt)
     {
         if (_rb?.Body is not { } self || _world is null || !IsActive) return;
-        var brake = TowedBy is { InReverse: false } v ? v.Brake : 0f;
+        var brake = TowedBy?.BrakeApplied ?? 0f;
         foreach (var w in Wheels)
         {
             w.DriveTorque = 0;

@@ -7,6 +7,49 @@ public sealed partial class VehicleController
 {
     private const float StillSpeed = 0.6f;
 
+    /// <summary>Below this speed the engine's drag fades away, m/s.</summary>
+    private const float EngineBrakeFadeSpeed = 2.5f;
+
+    /// <summary>
+    /// Brake force for a pedal position, both 0..1. The first half of the travel gives a quarter of
+    /// the force, for trimming speed with a loose load; the last part stops hard.
+    /// </summary>
+    public static float BrakeCurve(float pedal)
+    {
+        var p = Math.Clamp(pedal, 0f, 1f);
+        return p * p;
+    }
+
+    /// <summary>The pedal position that gives a share of the brake force: the inverse of <see cref="BrakeCurve"/>.</summary>
+    public static float PedalForBrake(float force) => MathF.Sqrt(Math.Clamp(force, 0f, 1f));
+
+    /// <summary>The share of the brake force working now, 0..1 (the trolley's overrun brake follows it).</summary>
+    public float BrakeApplied { get; private set; }
+
+    /// <summary>Steering lock at a speed, radians: full at walking pace, narrowing toward top speed.</summary>
+    public float SteerLimitAt(float speedMs) =>
+        MaxSteerAngle * MathF.PI / 180f * (1f - (1f - HighSpeedSteerFraction) * Math.Clamp(MathF.Abs(speedMs) / (0.75f * MaxSpeed / 3.6f), 0f, 1f));
+
+    /// <summary>
+    /// The share of the steering input (0..1) that asks the rig for a sideways acceleration of
+    /// <paramref name="lateralAcceleration"/> m/s² at its present speed; 1 when even full lock asks less.
+    /// </summary>
+    public float SteerShareFor(float lateralAcceleration)
+    {
+        var v = MathF.Abs(ForwardSpeed) / 3.6f;
+        if (v < 0.5f) return 1f;
+        var angle = MathF.Atan(lateralAcceleration * WheelBase() / (v * v));
+        return Math.Clamp(angle / MathF.Max(SteerLimitAt(v), 1e-4f), 0f, 1f);
+    }
+
+    private float RigMass(RigidBody rb)
+    {
+        var mass = rb.Mass;
+        foreach (var other in MovesWith)
+            if (!other.IsDestroyed) mass += other.Mass;
+        return mass;
+    }
+
     private void UpdateDirection(float speed)
     {
         if (!InReverse && Brake > 0.05f && Throttle < 0.05f && speed < StillSpeed) InReverse = true;
@@ -16,7 +59,9 @@ public sealed partial class VehicleController
     private void ApplyInputs(RigidBody rb, float speed, float dt)
     {
         var throttle = Math.Clamp(InReverse ? Brake : Throttle, 0f, 1f);
-        var brake = Math.Clamp(InReverse ? Throttle : Brake, 0f, 1f);
+        var pedal = Math.Clamp(InReverse ? Throttle : Brake, 0f, 1f);
+        var brake = BrakeCurve(pedal);
+        BrakeApplied = InReverse ? 0f : brake;
         var absSpeed = MathF.Abs(speed);
         var maxMs = (InReverse ? MaxReverseSpeed : MaxSpeed) / 3.6f;
 
@@ -33,7 +78,10 @@ public sealed partial class VehicleController
         EspActive = false;
         if (ESP) StabilityControl(rb, speed, ref espCut, ref espWheel, ref espBrake);
 
-        var steerLimit = MaxSteerAngle * MathF.PI / 180f * (1f - (1f - HighSpeedSteerFraction) * Math.Clamp(absSpeed / (0.75f * MaxSpeed / 3.6f), 0f, 1f));
+        var steerLimit = SteerLimitAt(absSpeed);
+        var engineBrake = throttle < 0.02f && pedal < 0.02f
+            ? EngineBrakeDeceleration * RigMass(rb) * Math.Clamp(absSpeed / EngineBrakeFadeSpeed, 0f, 1f)
+            : 0f;
         var pull = (1f - _condition) * 0.12f;
         var steerAngle = Math.Clamp(_steerSmoothed + pull, -1f, 1f) * steerLimit;
 
@@ -46,10 +94,10 @@ public sealed partial class VehicleController
             w.SteerAngle = w.Steered ? steerAngle * MathF.Sign(w.MountPoint.Z >= 0 ? 1f : -1f) : 0f;
 
             var brakeForce = brake * BrakeForce * w.BrakeShare;
-            if (throttle < 0.02f && brake < 0.02f && w.Driven && driven > 0) brakeForce += EngineBraking / driven;
+            if (w.Driven && driven > 0) brakeForce += engineBrake / driven;
             if (Handbrake && w.Handbraked) brakeForce += HandbrakeForce / 2f;
             if (i == espWheel) brakeForce += espBrake;
-            if (ABS && brake > 0.05f && absSpeed > 2f) brakeForce *= Modulate(ref w.AbsFactor, w.SlipRatio < -0.15f, dt, ref _absFlag);
+            if (ABS && pedal > 0.05f && absSpeed > 2f) brakeForce *= Modulate(ref w.AbsFactor, w.SlipRatio < -0.15f, dt, ref _absFlag);
             else w.AbsFactor = 1f;
             w.BrakeTorque = brakeForce * w.Radius;
 

@@ -45,8 +45,12 @@ public sealed partial class VehicleController : Component, ICollisionHandler, IS
     /// <summary>Total brake force, N.</summary>
     public float BrakeForce { get; set; } = 16000f;
     public float HandbrakeForce { get; set; } = 9000f;
-    /// <summary>Drag of the engine when coasting, N.</summary>
-    public float EngineBraking { get; set; } = 600f;
+    /// <summary>
+    /// Deceleration the engine's drag gives the whole rig (the vehicle and everything in
+    /// <see cref="MovesWith"/>) when both pedals are up, m/s²; it fades out at a walking pace so the
+    /// rig rolls to a stop instead of halting.
+    /// </summary>
+    public float EngineBrakeDeceleration { get; set; } = 0.6f;
     /// <summary>Steering lock at walking pace, degrees; it narrows to <see cref="HighSpeedSteerFraction"/> of it near top speed.</summary>
     public float MaxSteerAngle { get; set; } = 35f;
     public float HighSpeedSteerFraction { get; set; } = 0.35f;

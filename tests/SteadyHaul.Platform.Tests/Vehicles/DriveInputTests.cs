@@ -5,50 +5,72 @@ namespace SteadyHaul.Platform.Tests.Vehicles;
 
 public sealed class DriveInputTests
 {
+    // Speed ratio, the lock keys may reach there, and the seconds centre to that lock may take.
     [Theory]
-    [InlineData(Key.Right, 1f)]
-    [InlineData(Key.D, 1f)]
-    [InlineData(Key.Left, -1f)]
-    [InlineData(Key.A, -1f)]
-    public void Key_steering_ramps_out_and_comes_back_faster(Key key, float side)
+    [InlineData(Key.D, 0f, 1f, 0.3f, 0.5f)]
+    [InlineData(Key.Left, 0f, 1f, 0.3f, 0.5f)]
+    [InlineData(Key.Right, 0.8f, 0.3f, 1.1f, 1.6f)]
+    [InlineData(Key.A, 1f, 0.15f, 1.2f, 2f)]
+    public void A_held_key_turns_to_its_lock_slower_at_speed_and_centres_faster(Key key, float speedRatio, float keyLock, float minSeconds, float maxSeconds)
     {
         using var f = new DrivingControlsFixture();
+        f.Input.SpeedRatio = () => speedRatio;
+        f.Input.KeySteerLock = () => keyLock;
+        var side = key is Key.D or Key.Right ? 1f : -1f;
         var samples = new List<float>();
-        for (var i = 0; i < 18; i++)
+        for (var i = 0; i < 180; i++)
         {
             f.Frame(s => s.SetKey(key, true));
             samples.Add(f.Input.Command.Steer * side);
         }
-        Assert.InRange(samples[0], 0.01f, 0.2f);
         for (var i = 1; i < samples.Count; i++) Assert.True(samples[i] >= samples[i - 1], "steer must grow steadily while the key is held");
-        var framesToFull = samples.FindIndex(v => v >= 1f) + 1;
-        Assert.InRange(framesToFull, 9, 15);
+        Assert.Equal(keyLock, samples[^1], 0.001f);
+        var secondsOut = (samples.FindIndex(v => v >= keyLock - 1e-4f) + 1) * DrivingControlsFixture.FrameSeconds;
+        Assert.InRange(secondsOut, minSeconds, maxSeconds);
 
-        var framesToCentre = 0;
-        do { f.Frame(); framesToCentre++; } while (f.Input.Command.Steer != 0f && framesToCentre < 60);
-        Assert.True(framesToCentre < framesToFull, $"centring took {framesToCentre} frames, steering out {framesToFull}");
+        var framesBack = 0;
+        do { f.Frame(); framesBack++; } while (f.Input.Command.Steer != 0f && framesBack < 600);
+        var secondsBack = framesBack * DrivingControlsFixture.FrameSeconds;
+        Assert.True(secondsBack < secondsOut && secondsBack > secondsOut * 0.4f, $"centring took {secondsBack:F2} s, steering out {secondsOut:F2} s");
     }
 
     [Fact]
-    public void Key_steering_narrows_as_speed_grows_either_way_and_still_turns_at_top_speed()
+    public void A_tap_at_cruising_speed_is_a_small_correction_and_the_other_key_passes_through_centre()
     {
-        float LockAt(float speedRatio)
-        {
-            using var f = new DrivingControlsFixture();
-            f.Input.SpeedRatio = () => speedRatio;
-            f.Seconds(0.5f, s => s.SetKey(Key.Right, true));
-            return f.Input.Command.Steer;
-        }
+        using var f = new DrivingControlsFixture();
+        f.Input.SpeedRatio = () => 0.8f;
+        f.Input.KeySteerLock = () => 0.3f;
+        var peak = 0f;
+        for (var i = 0; i < 21; i++) { f.Frame(s => s.SetKey(Key.D, true)); peak = MathF.Max(peak, f.Input.Command.Steer); }
+        Assert.InRange(peak, 0.03f, 0.12f);
 
-        var standing = LockAt(0f);
-        var half = LockAt(0.5f);
-        var top = LockAt(1f);
-        Assert.Equal(1f, standing, 0.001f);
-        Assert.True(half < standing && top < half, $"lock at 0, half and top speed: {standing}, {half}, {top}");
-        Assert.InRange(top, 0.25f, 0.75f);
-        Assert.Equal(half, LockAt(-0.5f), 0.001f);
-        Assert.Equal(top, LockAt(3f), 0.001f);
-        Assert.Equal(standing, LockAt(float.NaN), 0.001f);
+        f.Seconds(2f, s => s.SetKey(Key.D, true));
+        var previous = f.Input.Command.Steer;
+        var biggestStep = 0f;
+        for (var i = 0; i < 240; i++)
+        {
+            f.Frame(s => s.SetKey(Key.A, true));
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(f.Input.Command.Steer - previous));
+            previous = f.Input.Command.Steer;
+        }
+        Assert.Equal(-0.3f, previous, 0.001f);
+        Assert.True(biggestStep < 0.02f, $"the wheel jumped {biggestStep:F3} in one frame");
+    }
+
+    [Fact]
+    public void Keys_press_the_pedals_home_gently_and_the_stick_and_triggers_pass_as_they_are()
+    {
+        using var f = new DrivingControlsFixture();
+        f.Input.SpeedRatio = () => 0.8f;
+        f.Input.KeySteerLock = () => 0.3f;
+        f.Seconds(0.1f, s => s.SetKey(Key.S, true));
+        Assert.InRange(f.Input.Command.Brake, 0.2f, 0.45f);
+        f.Seconds(0.3f, s => s.SetKey(Key.S, true));
+        Assert.Equal(1f, f.Input.Command.Brake);
+
+        f.Frame(s => { s.SetAxis(PadAxis.LeftTrigger, 1f); s.SetAxis(PadAxis.LeftX, 1f); });
+        Assert.Equal(1f, f.Input.Command.Brake);
+        Assert.Equal(1f, f.Input.Command.Steer, 0.001f);
     }
 
     [Fact]

@@ -65,10 +65,10 @@ public sealed class TouchControlsTests
         var button = name == "SteerRight" ? f.Touch.SteerRight! : f.Touch.SteerLeft!;
         f.PointerTo(DrivingControlsFixture.CentreOf(button), down: true);
         Assert.InRange(f.Input.Command.Steer * side, 0.01f, 0.3f);
-        f.Seconds(0.4f);
+        f.Seconds(0.5f);
         Assert.Equal(side, f.Input.Command.Steer);
         f.Release();
-        f.Seconds(0.2f);
+        f.Seconds(0.35f);
         Assert.Equal(0f, f.Input.Command.Steer);
     }
 

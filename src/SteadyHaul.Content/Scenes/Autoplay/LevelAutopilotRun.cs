@@ -25,10 +25,12 @@ public static class LevelAutopilotRun
     public const string StillDriving = "not at the end point in time";
 
     /// <param name="maxSeconds">Game seconds to allow before calling the rig stuck.</param>
-    public static LevelRunResult Drive(int selectMap, int level, int vehicle = 0, float maxSeconds = 900f)
+    /// <param name="withKeys">Drive with the <see cref="KeyDriver"/> (the four driving keys) instead of the autopilot's pedals.</param>
+    public static LevelRunResult Drive(int selectMap, int level, int vehicle = 0, float maxSeconds = 900f, bool withKeys = false)
     {
         using var host = new HeadlessHost(GameScenes.Register);
         LevelAutopilot.On = true;
+        LevelAutopilot.WithKeys = withKeys;
         host.Store.Set(StoreKeys.SelectMode, MapChoice.IsTimed(selectMap) ? 1 : 2);
         host.Store.Set(StoreKeys.SelectMap, selectMap);
         host.Store.Set(StoreKeys.SelectLevel, level);

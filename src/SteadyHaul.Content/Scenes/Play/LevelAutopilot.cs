@@ -35,9 +35,20 @@ public sealed class LevelAutopilot : Component
         set => Engine.Current.ClassWide<Options>().On = value;
     }
 
+    /// <summary>
+    /// When set with <see cref="On"/>, a <see cref="KeyDriver"/> drives through the four driving keys
+    /// instead, following the autopilot's plan. Lasts for the engine's run.
+    /// </summary>
+    public static bool WithKeys
+    {
+        get => Engine.Current.ClassWide<Options>().WithKeys;
+        set => Engine.Current.ClassWide<Options>().WithKeys = value;
+    }
+
     private sealed class Options
     {
         public bool On;
+        public bool WithKeys;
     }
 
     private bool _loaded;
@@ -63,9 +74,15 @@ public sealed class LevelAutopilot : Component
         var level = PlayLevels.Find(Engine.Store.Get(StoreKeys.SelectMap), Engine.Store.Get(StoreKeys.SelectLevel));
         if (level is null) return;
 
-        // The player's keys no longer reach the rig; the autopilot sets its pedals and wheel.
-        if (Engine.Find("playUI")?.GetComponent<DriveInput>() is { } input) input.Output = null;
         var pilot = car.GameObject.AddComponent<Autopilot>();
+        if (WithKeys)
+        {
+            // The plan is the autopilot's; the pedals and wheel are the keys', through the player's own key handling.
+            pilot.Advisory = true;
+            car.GameObject.AddComponent<KeyDriver>().Plan = pilot;
+        }
+        // Otherwise the player's keys no longer reach the rig; the autopilot sets its pedals and wheel.
+        else if (Engine.Find("playUI")?.GetComponent<DriveInput>() is { } input) input.Output = null;
         pilot.Points.AddRange(GameMaps.Get(level.Route.Map).Route(level.Route.Index).Points);
         pilot.TargetSpeed = CruiseSpeed;
         pilot.CornerAcceleration = CornerAcceleration;

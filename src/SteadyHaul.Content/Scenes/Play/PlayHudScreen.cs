@@ -34,6 +34,9 @@ public sealed class PlayHudScreen
     public required DriveInput Input { get; init; }
     public required PlayHudBest Best { get; init; }
 
+    /// <summary>The speedometer's panel: the load gauge joins it (<see cref="PlayHudLoad"/>).</summary>
+    public required GameObject SpeedPanel { get; init; }
+
     /// <summary>The bar the level controller shows on the timed maps; it holds "t_time".</summary>
     public required GameObject TimeBar { get; init; }
 
@@ -63,7 +66,8 @@ public sealed class PlayHudScreen
         Put(Element.Pause, pause.GameObject);
 
         var settings = engine.CreateObject("SystemSetting").AddComponent<SystemSetting>();
-        Put(Element.Speedometer, Speedometer(canvas, settings, engine.Store.Get(StoreKeys.ControlSelect)));
+        var speedometer = Speedometer(canvas, settings, engine.Store.Get(StoreKeys.ControlSelect));
+        Put(Element.Speedometer, speedometer);
         Put(Element.Aids, Aids(canvas, settings));
 
         var recoverSize = new Vector2(180, 60);
@@ -104,14 +108,7 @@ public sealed class PlayHudScreen
         // Keys, gamepad and the on-screen controls drive whichever vehicle the level shows.
         var input = ui.GameObject.AddComponent<DriveInput>();
         input.Touch = touch;
-        input.Output = cmd =>
-        {
-            if (VehicleSettings.ActivePlayerVehicle is not { IsDestroyed: false } car) return;
-            car.Throttle = cmd.Throttle;
-            car.Brake = cmd.Brake;
-            car.Steer = cmd.Steer;
-            car.Handbrake = cmd.Handbrake;
-        };
+        input.Drive(static () => VehicleSettings.ActivePlayerVehicle);
         input.RecoverRequested += reload;
         ui.UI_btn = elements;
         ui.pause_panel = PausePanel(engine, ui);
@@ -136,7 +133,7 @@ public sealed class PlayHudScreen
         newBest.GameObject.Hide();
         best.NewBestBanner = newBest.GameObject;
 
-        return new PlayHudScreen { Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, Best = best, TimeBar = timeBar, CheckBar = checkBar };
+        return new PlayHudScreen { Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, Best = best, SpeedPanel = speedometer, TimeBar = timeBar, CheckBar = checkBar };
     }
 
     private static (GameObject Group, GameObject Bar) Bar(GameObject canvas, string name, string caption, string labelName, string text)

@@ -105,13 +105,7 @@ public static class TestDriveScene
         var input = driver.AddComponent<DriveInput>();
         input.Touch = touch;
         var controller = rig.Controller;
-        input.Output = cmd =>
-        {
-            controller.Throttle = cmd.Throttle;
-            controller.Brake = cmd.Brake;
-            controller.Steer = cmd.Steer;
-            controller.Handbrake = cmd.Handbrake;
-        };
+        input.Drive(() => controller);
 
         VehicleSounds.Attach(rig);
 

@@ -20,17 +20,24 @@ public sealed class DriveInput : Component
     /// <summary>Receives the command every frame (the vehicle controller's inputs are set here).</summary>
     public Action<DriveCommand>? Output { get; set; }
 
-    /// <summary>Speed over top speed, 0..1; with it, key steering narrows as the vehicle goes faster.</summary>
+    /// <summary>Speed over top speed, 0..1; with it, key steering turns more slowly as the vehicle goes faster.</summary>
     public Func<float>? SpeedRatio { get; set; }
+
+    /// <summary>The share of full lock that keys and steer buttons may reach now, 0..1 (all of it when unset).</summary>
+    public Func<float>? KeySteerLock { get; set; }
+
+    /// <summary>How keys and steer buttons turn the wheel.</summary>
+    public KeySteering KeySteering { get; set; } = KeySteering.Default;
 
     /// <summary>Off while the driving controls are hidden (cargo choice, pause): the command is then idle.</summary>
     public bool InputEnabled { get; set; } = true;
 
-    /// <summary>Share of full lock that keys and steer buttons give at top speed.</summary>
-    public float TopSpeedSteerLimit { get; set; } = 0.45f;
-
-    public float KeyPedalRiseSeconds { get; set; } = 0.1f;
-    public float KeyPedalFallSeconds { get; set; } = 0.05f;
+    /// <summary>
+    /// A key presses its pedal home over this long, so a tap of the brake trims speed instead of
+    /// stopping the rig dead; the pedal's first half brakes gently (<see cref="VehicleController.BrakeCurve"/>).
+    /// </summary>
+    public float KeyPedalRiseSeconds { get; set; } = 0.3f;
+    public float KeyPedalFallSeconds { get; set; } = 0.08f;
 
     /// <summary>Smoothing of the on/off steering sources (keys, d-pad, steer buttons).</summary>
     public SteerRamp DigitalSteer { get; } = new();
@@ -45,6 +52,24 @@ public sealed class DriveInput : Component
 
     public event Action? ViewCycleRequested;
     public event Action? RecoverRequested;
+
+    /// <summary>
+    /// Drives whichever vehicle <paramref name="vehicle"/> names each frame (none: nothing is driven):
+    /// the command goes to its pedals and wheel, and key steering follows its speed and lock.
+    /// </summary>
+    public void Drive(Func<VehicleController?> vehicle)
+    {
+        Output = cmd =>
+        {
+            if (vehicle() is not { IsDestroyed: false } car) return;
+            car.Throttle = cmd.Throttle;
+            car.Brake = cmd.Brake;
+            car.Steer = cmd.Steer;
+            car.Handbrake = cmd.Handbrake;
+        };
+        SpeedRatio = () => vehicle() is { IsDestroyed: false } car && car.MaxSpeed > 0f ? car.CurrentSpeed / car.MaxSpeed : 0f;
+        KeySteerLock = () => vehicle() is { IsDestroyed: false } car ? car.SteerShareFor(KeySteering.LateralAcceleration) : 1f;
+    }
 
     protected internal override void OnDisable()
     {
@@ -79,7 +104,8 @@ public sealed class DriveInput : Component
         var right = actions.Digital(InputAction.SteerRight);
         var left = actions.Digital(InputAction.SteerLeft);
         var direction = Math.Clamp((right ? 1 : 0) - (left ? 1 : 0) + (touch?.SteerDirection ?? 0), -1, 1);
-        DigitalSteer.Step(direction, SteerLimit(), dt);
+        var speedRatio = SpeedRatio?.Invoke() ?? 0f;
+        DigitalSteer.Step(direction, SteerLimit(), KeySteering.SecondsToLock(speedRatio), KeySteering.ReturnShare, dt);
         var padSteer = actions.Analog(InputAction.SteerRight) - actions.Analog(InputAction.SteerLeft);
 
         Command = new DriveCommand(
@@ -100,10 +126,9 @@ public sealed class DriveInput : Component
 
     private float SteerLimit()
     {
-        if (SpeedRatio is null) return 1f;
-        var ratio = SpeedRatio();
-        if (!float.IsFinite(ratio)) return 1f;
-        return 1f + (TopSpeedSteerLimit - 1f) * Math.Clamp(MathF.Abs(ratio), 0f, 1f);
+        if (KeySteerLock is null) return 1f;
+        var share = KeySteerLock();
+        return float.IsFinite(share) ? Math.Clamp(share, 0f, 1f) : 1f;
     }
 
     private float KeyPedal(float value, bool down, float dt) => down

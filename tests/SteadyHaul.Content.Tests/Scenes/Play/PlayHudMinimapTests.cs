@@ -47,8 +47,8 @@ public sealed class PlayHudMinimapTests
         var markers = dots.Where(d => d.GameObject.Name == "minimap_marker" && d.Enabled).ToList();
         var marker = Assert.Single(markers);
         var at = marker.GetComponent<UiRect>()!.Position;
-        Assert.Equal(-60 * Scale, at.Y, 0);
-        Assert.Equal(0, at.X, 0);
+        Assert.Equal(-60 * Scale, at.Y, 0.5f);
+        Assert.Equal(0, at.X, 0.5f);
         var route = dots.Where(d => d.GameObject.Name == "minimap_route").ToList();
         Assert.Contains(route, d => d.Enabled);
         Assert.Contains(route, d => !d.Enabled);
