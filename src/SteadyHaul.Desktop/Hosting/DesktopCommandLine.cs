@@ -41,7 +41,12 @@ public sealed class DesktopCommandLine
         CustomParser = ParsePlay,
     };
     private readonly Option<string?> _scene = new("--scene") { Description = "start in this scene, e.g. test_drive or map_2", HelpName = "NAME" };
-    private readonly Option<bool> _autodrive = new("--autodrive") { Description = "the autopilot drives the test drive or the level of --play (on with --bench)" };
+    private readonly Option<string?> _autodrive = new("--autodrive")
+    {
+        Description = "the autopilot drives the test drive or the level of --play (on with --bench); 'keys' drives the level with the four driving keys only",
+        HelpName = "[keys]",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private readonly Option<string?> _autoplay = new("--autoplay") { Description = "a scripted first session up to level 2 open; exit 0 done, 1 a step did not come", HelpName = "loop" };
     private readonly Option<int?> _frames = Whole(new Option<int?>("--frames") { Description = "exit cleanly after N frames", HelpName = "N" }, positive: true);
     private readonly Option<int?> _shotEvery = Whole(new Option<int?>("--screenshot-every") { Description = "save a PNG every N frames", HelpName = "N" }, positive: true);
@@ -109,6 +114,10 @@ public sealed class DesktopCommandLine
         if (autoplay is not null && autoplay != "loop") errors.Add($"{_autoplay.Name} expects 'loop', got '{autoplay}'.");
         if (autoplay is not null && (play is not null || scene is not null || parsed.GetValue(_bench) is not null))
             errors.Add($"{_autoplay.Name} plays from the start-up scene; give it without {_play.Name}, {_scene.Name} or {_bench.Name}.");
+        var autodriveGiven = parsed.GetResult(_autodrive) is not null;
+        var autodrive = parsed.GetValue(_autodrive);
+        if (autodrive is not null && autodrive != "keys") errors.Add($"{_autodrive.Name} takes nothing or 'keys', got '{autodrive}'.");
+        if (autodrive is not null && play is null) errors.Add($"{_autodrive.Name} keys drives a level: give it with {_play.Name}.");
         var graphicsName = parsed.GetValue(_graphics);
         var graphics = GraphicsPreset.Find(graphicsName);
         if (graphicsName is not null && graphics is null)
@@ -143,7 +152,7 @@ public sealed class DesktopCommandLine
             Autoplay = autoplay is not null,
             ScreenshotDirGiven = parsed.GetValue(_shotDir) is not null,
         };
-        options = options with { AutoDrive = parsed.GetValue(_autodrive) || options.BenchFrames is not null };
+        options = options with { AutoDrive = autodriveGiven || options.BenchFrames is not null, AutoDriveWithKeys = autodrive == "keys" };
         return new Outcome(options, []);
     }
 

@@ -34,6 +34,7 @@ public static class DesktopHost
         {
             TestDriveScene.AutoDrive = options.AutoDrive;
             LevelAutopilot.On = options.AutoDrive && options.Play is not null;
+            LevelAutopilot.WithKeys = options.AutoDriveWithKeys;
             // The command line's preset is for this run only; the settings screen's choice stays stored.
             engine.Graphics = options.Graphics ?? GraphicsChoice.Stored(store);
             if (options.PromoFeed is { } feed) PromoServer.UseFeed(engine, feed);

@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     public GraphicsPreset? Graphics { get; init; }
     /// <summary>The autopilot drives the test drive, and the level of <see cref="Play"/>.</summary>
     public bool AutoDrive { get; init; }
+
+    /// <summary>With <see cref="AutoDrive"/> on a level: the keyboard driver, through the four driving keys.</summary>
+    public bool AutoDriveWithKeys { get; init; }
     /// <summary>The level to start in, as the selection screens would choose it; null starts at the menu.</summary>
     public PlayChoice? Play { get; init; }
     /// <summary>A scripted player plays the first session; the exit code says whether it got through.</summary>

@@ -48,18 +48,22 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--autoplay", "level"], "--autoplay expects 'loop', got 'level'" },
         { ["--autoplay", "loop", "--play", "1", "1"], "--autoplay plays from the start-up scene" },
         { ["--autoplay", "loop", "--bench", "10"], "--autoplay plays from the start-up scene" },
+        { ["--play", "1", "1", "--autodrive", "wheels"], "--autodrive takes nothing or 'keys'" },
+        { ["--scene", "test_drive", "--autodrive", "keys"], "--autodrive keys drives a level" },
     };
 
     [Theory]
-    [InlineData(new[] { "--play", "1", "1" }, 1, 1, false)]
-    [InlineData(new[] { "--play", "6", "10", "--autodrive" }, 6, 10, true)]
-    [InlineData(new[] { "--autodrive", "--play", "3", "7" }, 3, 7, true)]
-    public void Play_reads_the_map_choice_and_the_level(string[] args, int map, int level, bool autodrive)
+    [InlineData(new[] { "--play", "1", "1" }, 1, 1, false, false)]
+    [InlineData(new[] { "--play", "6", "10", "--autodrive" }, 6, 10, true, false)]
+    [InlineData(new[] { "--autodrive", "--play", "3", "7" }, 3, 7, true, false)]
+    [InlineData(new[] { "--play", "2", "4", "--autodrive", "keys" }, 2, 4, true, true)]
+    public void Play_reads_the_map_choice_and_the_level(string[] args, int map, int level, bool autodrive, bool withKeys)
     {
         var options = Assert.IsType<DesktopOptions>(Read(args).Options);
 
         Assert.Equal(new PlayChoice(map, level), options.Play);
         Assert.Equal(autodrive, options.AutoDrive);
+        Assert.Equal(withKeys, options.AutoDriveWithKeys);
         Assert.Null(options.Scene);
     }
 
