@@ -58,8 +58,10 @@ public sealed class CPBannerAd : Component
         var section = icon ? manager.GetBannerIconAdsParentNode() : manager.GetBannerRectAdsParentNode();
         if (section is null) yield break;
         var taken = Showing(kind);
-        var candidates = new List<int>();
-        for (var position = 0; position < section.ChildNodes.Count; position++)
+        // A document counts its children by walking them, so the count is taken once, not per position.
+        var count = section.ChildNodes.Count;
+        var candidates = new List<int>(count);
+        for (var position = 0; position < count; position++)
             if (!taken.Contains(position)) candidates.Add(position);
         if (candidates.Count == 0) yield break;
 
