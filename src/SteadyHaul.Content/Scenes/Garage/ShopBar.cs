@@ -52,16 +52,3 @@ public sealed record ShopBar(GameObject Column, UiText Name, UiText Detail, UiBu
         return modal.GameObject;
     }
 }
-
-/// <summary>"You have N coins." for the notice, read when it opens.</summary>
-public sealed class BalanceText : Component
-{
-    public UiText? Label { get; set; }
-
-    protected override void OnEnable()
-    {
-        if (Label is null) return;
-        var n = Game.Economy.Coins.Balance(Engine.Store);
-        Label.Text = $"You have {Game.Economy.Coins.Text(n)} coins.";
-    }
-}

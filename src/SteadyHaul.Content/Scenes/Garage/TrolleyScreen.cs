@@ -182,33 +182,3 @@ public static class TrolleyScreen
             $"Bed {t.BedLength:0.0} \u00d7 {t.BedWidth:0.0} m \u00b7 {(t.Axles == 1 ? "one axle" : "two axles")} \u00b7 carries {slot.Cargo.Name.ToLowerInvariant()}");
     }
 }
-
-/// <summary>Runs an action each time its object is shown again.</summary>
-public sealed class OnShow : Component
-{
-    public Action Shown { get; set; } = () => { };
-
-    protected override void OnEnable() => Shown();
-}
-
-/// <summary>Keeps "Drive" pressable only while the shown rig's vehicle is owned too, and says why not.</summary>
-public sealed class RigReady : Component
-{
-    public TrolleySelection? Carousel { get; set; }
-    public UiButton? Drive { get; set; }
-    public UiText? Note { get; set; }
-
-    private (int Index, bool Owned) _shown = (-1, false);
-
-    protected override void Update()
-    {
-        if (Carousel is null || Drive is null) return;
-        var i = TrolleySelection.item_counter;
-        var vehicleOwned = i >= 0 && i < VehicleCatalog.Count && Engine.Store.Get(VehicleCatalog.Slots[i].VehicleKey) != 0;
-        Drive.Interactable = vehicleOwned;
-        // The note's text only changes with the rig or its ownership, so a still screen builds no strings.
-        if (Note is null || _shown == (i, vehicleOwned)) return;
-        _shown = (i, vehicleOwned);
-        Note.Text = vehicleOwned ? "" : $"Buy the {VehicleCatalog.Vehicles[i].Name.ToLowerInvariant()} in the garage to drive this rig.";
-    }
-}
