@@ -28,6 +28,10 @@ public static class PlayScene
     public static readonly int[] GamePlayMaps = [1, 2];
     public static readonly int[] OffroadMaps = [3];
 
+    /// <summary>Far enough back to see the whole rig and the road beyond it over the trolley.</summary>
+    public static readonly ChaseViewSettings FarView = new(Distance: 15f, Height: 6f, LookAhead: 5f, LookHeight: 1.5f, FieldOfViewDegrees: 60f);
+    public static readonly ChaseViewSettings NearView = new(Distance: 9f, Height: 9f, LookAhead: 0f, LookHeight: 0.5f, FieldOfViewDegrees: 60f);
+
     public static void BuildGamePlay(Engine engine) => Build(engine, GamePlayMaps);
 
     public static void BuildOffroad(Engine engine) => Build(engine, OffroadMaps);
@@ -140,9 +144,8 @@ public static class PlayScene
         chase.Target = rig.Vehicle.Transform;
         chase.GroundHeight = groundHeight;
         chase.SightBlock = crowns is null ? null : crowns.FirstHit;
-        // Far enough back to see the whole rig and the road beyond it over the trolley.
-        chase.FarView = new ChaseViewSettings(Distance: 15f, Height: 6f, LookAhead: 5f, LookHeight: 1.5f, FieldOfViewDegrees: 60f);
-        chase.NearView = new ChaseViewSettings(Distance: 9f, Height: 9f, LookAhead: 0f, LookHeight: 0.5f, FieldOfViewDegrees: 60f);
+        chase.FarView = FarView;
+        chase.NearView = NearView;
         chase.CabOffset = rig.CabEye;
         chase.HiddenInCab.AddRange(rig.HiddenInCab);
         return o;
