@@ -7,7 +7,10 @@ using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Game.Actors;
 
-/// <summary>A waiting passenger who starts waving, once, when the player's vehicle comes within 20 units.</summary>
+/// <summary>
+/// Someone by the road who waves at the rig as it draws near (20 units), and only the first time:
+/// waving at every pass would look like a loop.
+/// </summary>
 public sealed class waving_char : Component
 {
     public const float WaveDistance = 20f;

@@ -6,8 +6,8 @@ namespace SteadyHaul.Game.Economy;
 
 /// <summary>
 /// Where screens ask for advertising. The game's only advertising is its own full-screen promotion;
-/// every other request is an empty hook, safe to call at any time. Also credits a completed
-/// rewarded video to the screen that is open, and holds the outbound links.
+/// every other request is an empty hook, safe to call at any time. A finished reward video is paid
+/// to the screen of the scene then running, and the outbound links are kept here as well.
 /// </summary>
 public sealed class AdsManager : Component
 {

@@ -1,8 +1,8 @@
 namespace SteadyHaul.Game.Flow;
 
 /// <summary>
-/// What a <c>SelectMap</c> value means: 1 to 3 are maps 1 to 3 against the clock, 4 to 6 the same
-/// maps with checkpoints. Each map choice has levels 1 to 10.
+/// How a stored <c>SelectMap</c> number reads: the low three race the clock on maps 1, 2 and 3, the
+/// high three run checkpoints over those maps again (4 is map 1). Every choice has ten levels.
 /// </summary>
 public static class MapChoice
 {

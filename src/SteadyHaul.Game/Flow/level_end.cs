@@ -25,7 +25,7 @@ public sealed class level_end : Component
     public GameObject? total_cash;
     public GameObject? rate_us;
     public GameObject? loading;
-    /// <summary>The bonus-coins button, hidden once the bonus has been paid.</summary>
+    /// <summary>The bonus-coins button; it goes away after paying, so a second press cannot pay twice.</summary>
     public GameObject? double_cash;
     public AudioSource? click;
     private int i_total;

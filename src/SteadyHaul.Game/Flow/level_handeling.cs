@@ -183,7 +183,7 @@ public sealed class level_handeling : Component
         }
     }
 
-    /// <summary>Minutes and seconds of a whole number of seconds, each at least two digits: 125 reads "02:05".</summary>
+    /// <summary>The clock face the HUD shows for a count of seconds, zero-padded: 125 reads "02:05".</summary>
     public static string TimeLabel(int seconds) => TimeText.Of(seconds);
 
     /// <summary>

@@ -8,8 +8,8 @@ namespace SteadyHaul.Game.Flow;
 
 /// <summary>
 /// The level panel: locks the levels the map's progress has not reached, stores the chosen level and
-/// loads the play scene seven seconds later. Lives on the menu's controller object, where the other
-/// screens find it by <see cref="ControllerName"/>.
+/// loads the play scene seven seconds later. Other screens reach it through the shared controller
+/// object named <see cref="ControllerName"/>.
 /// </summary>
 public sealed class level_selection : Component
 {

@@ -7,8 +7,8 @@ using SteadyHaul.Platform.UI;
 namespace SteadyHaul.Game.Menu;
 
 /// <summary>
-/// One item shown at a time, a price while it is locked, a buy button, and a select button once it
-/// is owned. The vehicle garage and the trolley carousel differ only in their keys, their shown
+/// Steps through items one by one; a locked item offers its price and a buy button, an owned one
+/// a select button. The vehicle garage and the trolley carousel differ only in their keys, their shown
 /// index and what their select button leads to.
 /// </summary>
 public abstract class ItemCarousel : Component

@@ -12,7 +12,7 @@ namespace SteadyHaul.Game.Menu;
 /// <summary>
 /// Controller of the main menu: the loading sequence, the settings kept in step with the store,
 /// the menu's panels, the way into the garage and the outbound links. It never loads a scene; the
-/// level selection does. The class-wide flags live for the whole run of the engine.
+/// level selection does. Its class-wide flags outlast scene loads and end with the engine.
 /// </summary>
 public sealed class main_UI : Component
 {

@@ -24,7 +24,7 @@ public sealed class CPInterstitialAd : Component
     public GameObject? CountdownText;
     public string? AdStoreLink;
     public bool IsAdCloseableNow;
-    /// <summary>A picture is ready and has not been shown yet.</summary>
+    /// <summary>True from a finished download until the picture is shown, so one picture is offered once.</summary>
     public bool IsAdLoaded;
     public Routine? CountdownCoObj;
 

@@ -68,7 +68,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_takes_effect_at_the_end_of_the_frame_unless_immediate()
+    public void A_destroyed_object_lingers_until_the_frame_is_over_unless_destroyed_immediately()
     {
         var journal = new List<string>();
         using var host = HostWith(e =>
