@@ -62,7 +62,7 @@ public sealed class CargoSelect : Component
     {
         if (!IsSlot(cargono) || Owned(cargono) || cargono > i_cargo_val.Length) return;
         coin_value = i_cargo_val[cargono - 1];
-        if (Coins.Balance(Engine.Store) < coin_value)
+        if (!Coins.Covers(Engine.Store, coin_value))
         {
             Engine.Log.Info("BUY2");
             not_enough_cash?.Show();
@@ -77,9 +77,7 @@ public sealed class CargoSelect : Component
 
     public void purchase_item(int red_coin)
     {
-        var balance = Coins.Balance(Engine.Store) - red_coin;
-        Engine.Store.Set(StoreKeys.TotalCash, balance);
-        ShowBalance(balance);
+        ShowBalance(Coins.Debit(Engine.Store, red_coin));
     }
 
     public void hideLessCoin()
@@ -103,9 +101,7 @@ public sealed class CargoSelect : Component
 
     public void AddCoins()
     {
-        Coins.Credit(Engine.Store, AdsManager.RewardCoins);
-        foreach (var label in t_totalCash)
-            if (label is not null) label.Text = Digits(Coins.Balance(Engine.Store));
+        ShowBalance(Coins.Credit(Engine.Store, AdsManager.RewardCoins));
     }
 
     /// <summary>

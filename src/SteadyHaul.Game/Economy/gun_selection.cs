@@ -104,7 +104,7 @@ public sealed class gun_selection : Component
         var i = gun_counter;
         if (i < 0 || i > Last || IsOwned(i)) return;
         coin_value = Prices[i];
-        if (Coins.Balance(Engine.Store) < coin_value)
+        if (!Coins.Covers(Engine.Store, coin_value))
         {
             not_enough_cash?.Show();
             CancelInvoke(nameof(RemoveCashImage));
@@ -121,7 +121,7 @@ public sealed class gun_selection : Component
         click_sound();
         cashBar?.Hide();
         buyBtn?.Hide();
-        Engine.Store.Set(StoreKeys.TotalCash, Coins.Balance(Engine.Store) - red_coin);
+        Coins.Debit(Engine.Store, red_coin);
         ShowBalance();
     }
 

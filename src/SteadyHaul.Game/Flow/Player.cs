@@ -1,4 +1,5 @@
 using System.Globalization;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 
@@ -31,7 +32,6 @@ public sealed class Player : Component, ITriggerHandler
 
     public void add_cash(int cash)
     {
-        i_cash = Engine.Store.Get(StoreKeys.TotalCash) + cash;
-        Engine.Store.Set(StoreKeys.TotalCash, i_cash);
+        i_cash = Coins.Credit(Engine.Store, cash);
     }
 }

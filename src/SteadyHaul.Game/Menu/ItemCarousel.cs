@@ -92,7 +92,7 @@ public abstract class ItemCarousel : Component
         if (!InRange(Counter) || IsOwned(Counter)) return;
         coin_value = item_val[Counter];
         Engine.Log.Info("Coin");
-        if (coin_value > Engine.Store.Get(StoreKeys.TotalCash))
+        if (!Coins.Covers(Engine.Store, coin_value))
         {
             Engine.Log.Info("BUY2");
             not_enough_cash?.Show();
@@ -108,7 +108,7 @@ public abstract class ItemCarousel : Component
     {
         cashBar?.Hide();
         buyBtn?.Hide();
-        Engine.Store.Set(StoreKeys.TotalCash, Engine.Store.Get(StoreKeys.TotalCash) - red_coin);
+        Coins.Debit(Engine.Store, red_coin);
         ShowBalance();
     }
 

@@ -2,6 +2,7 @@ using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
@@ -78,11 +79,10 @@ public sealed class AutoplayLoop : Component
     protected override void Start()
     {
         LevelAutopilot.On = true;
-        var cash = Engine.Store.Get(StoreKeys.TotalCash);
-        var credit = Credit(cash);
+        var credit = Credit(Coins.Balance(Engine.Store));
         if (credit > 0)
         {
-            Engine.Store.Set(StoreKeys.TotalCash, cash + credit);
+            Coins.Credit(Engine.Store, credit);
             Engine.Log.Info($"Autoplay: credited {credit} coins");
         }
         _stepStarted = Engine.Time.RealTime;
