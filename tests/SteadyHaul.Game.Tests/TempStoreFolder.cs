@@ -11,6 +11,16 @@ internal sealed class TempStoreFolder : IDisposable
 
     public SqliteStore Open() => SqliteStore.Open(_dir, _log);
 
+    /// <summary>Runs SQL on the store file as another tool would.</summary>
+    public void Execute(string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_dir, SqliteStore.FileName)};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     public void Dispose()
     {
         _log.Dispose();

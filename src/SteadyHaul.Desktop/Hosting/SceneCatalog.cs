@@ -41,6 +41,7 @@ public static class SceneCatalog
         public void SetInt(string key, int value) { }
         public float GetFloat(string key, float defaultValue = 0f) => defaultValue;
         public void SetFloat(string key, float value) { }
+        public void SetFloatUnhurried(string key, float value) { }
         public void Commit() { }
         public int PendingWrites => 0;
         public void Dispose() { }

@@ -5,7 +5,9 @@ namespace SteadyHaul.Game.Economy;
 
 /// <summary>
 /// The gift countdown. One lives for the whole run and counts in every scene; it stores the time left
-/// every frame, so a restart resumes it (time while the game is closed does not count).
+/// every frame, so a restart resumes it (time while the game is closed does not count). Those writes
+/// are unhurried: the disk sees the countdown every few seconds, not every frame, and a crash may
+/// give back up to that many seconds of it.
 /// </summary>
 public sealed class GiftManager : Component
 {
@@ -36,6 +38,6 @@ public sealed class GiftManager : Component
         // Rests at its first negative value.
         if (i_time < 0) return;
         i_time -= Engine.Time.DeltaTime;
-        Engine.Store.Set(StoreKeys.GiftTime, i_time);
+        Engine.Store.SetUnhurried(StoreKeys.GiftTime, i_time);
     }
 }

@@ -28,7 +28,8 @@ public sealed class GiftReward : Component
         if (ready)
         {
             m = s = 0;
-            if (store.Get(StoreKeys.GiftTime) != 0f) store.Set(StoreKeys.GiftTime, 0f);
+            // Part of the countdown's own tail, so as unhurried as the countdown.
+            if (store.Get(StoreKeys.GiftTime) != 0f) store.SetUnhurried(StoreKeys.GiftTime, 0f);
         }
         else
         {

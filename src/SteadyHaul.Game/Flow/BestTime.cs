@@ -10,8 +10,9 @@ public static class BestTime
     public static float? Of(IKeyValueStore store, int selectMap, int level)
     {
         if (StoreKeys.BestTimeOf(selectMap, level) is not { } key) return null;
+        // The key reads a stored time that is no time at all as 0, never finished.
         var seconds = store.Get(key);
-        return IsTime(seconds) ? seconds : null;
+        return seconds > 0 ? seconds : null;
     }
 
     /// <summary>
@@ -30,6 +31,6 @@ public static class BestTime
     public static string Label(float? best) =>
         best is { } s ? "Best " + level_handeling.TimeLabel((int)s) : "No best time yet";
 
-    // Zero is what a level never finished reads; a negative or non-finite value is no time at all.
+    // A finish to keep: a negative or non-finite figure is no time at all.
     private static bool IsTime(float seconds) => float.IsFinite(seconds) && seconds > 0;
 }

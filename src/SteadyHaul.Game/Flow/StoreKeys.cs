@@ -9,9 +9,11 @@ namespace SteadyHaul.Game.Flow;
 /// </summary>
 public static class StoreKeys
 {
-    public static readonly IntKey TotalCash = new("TotalCash");
+    /// <summary>The coin balance; never below 0.</summary>
+    public static readonly IntKey TotalCash = new("TotalCash", min: 0);
     public static readonly IntKey Sound = new("Sound");
-    public static readonly FloatKey Volume = new("Volume");
+    /// <summary>Menu music volume, a slider's 0 to 1.</summary>
+    public static readonly FloatKey Volume = new("Volume", 0f, 1f);
     public static readonly IntKey SetUnits = new("SetUnits");
     public static readonly IntKey ControlSelect = new("ControlSelect");
     public static readonly IntKey SelectMode = new("SelectMode");
@@ -20,10 +22,11 @@ public static class StoreKeys
     public static readonly IntKey SelectIem = new("SelectIem");
     public static readonly IntKey SelectTrolley = new("SelectTrolley");
     public static readonly IntKey SelectTaxi = new("SelectTaxi");
-    public static readonly FloatKey GiftTime = new("GiftTime");
+    /// <summary>Seconds left on the gift countdown: 0 (ready) up to the first and longest countdown.</summary>
+    public static readonly FloatKey GiftTime = new("GiftTime", 0f, Economy.GiftManager.FirstCountdown);
     public static readonly IntKey GiftTimeCount = new("GiftTimeCount");
     public static readonly IntKey ShowRateUs = new("ShowRateUs");
-    public static readonly IntKey ShowRateUsCounter = new("ShowRateUsCounter");
+    public static readonly IntKey ShowRateUsCounter = new("ShowRateUsCounter", min: 0);
     public static readonly IntKey RateUsGame = new("RateUsGame");
 
     /// <summary>Local date of the last daily-reward claim as a day number (days since 1 January of year 1); absent before the first claim.</summary>
@@ -35,9 +38,13 @@ public static class StoreKeys
     /// <summary>The chosen graphics preset: 1 low, 2 medium, 3 high; absent or anything else reads as medium.</summary>
     public static readonly IntKey Graphics = new("GraphicsPreset");
 
-    /// <summary>Highest completed level of map choice 1 to 6, "HighestLevelM1" to "HighestLevelM6".</summary>
-    public static readonly IReadOnlyList<IntKey> HighestLevel = Keys(
-        "HighestLevelM1", "HighestLevelM2", "HighestLevelM3", "HighestLevelM4", "HighestLevelM5", "HighestLevelM6");
+    /// <summary>
+    /// Highest completed level of map choice 1 to 6, "HighestLevelM1" to "HighestLevelM6": 0 to 9, as
+    /// finishing the last level stores nothing.
+    /// </summary>
+    public static readonly IReadOnlyList<IntKey> HighestLevel = Array.AsReadOnly(Array.ConvertAll(
+        ["HighestLevelM1", "HighestLevelM2", "HighestLevelM3", "HighestLevelM4", "HighestLevelM5", "HighestLevelM6"],
+        n => new IntKey(n, 0, MapChoice.LevelCount - 1)));
 
     /// <summary>Garage vehicle ownership, index 0 first.</summary>
     public static readonly IReadOnlyList<IntKey> BuyItem = Keys(
@@ -58,11 +65,13 @@ public static class StoreKeys
     public static readonly IReadOnlyList<IntKey> UnlockTaxi = Keys("UnlockTaxi2", "UnlockTaxi3", "UnlockTaxi4", "UnlockTaxi5", "UnlockTaxi6");
 
     /// <summary>
-    /// Best finishing time in seconds per map choice and level, "BestTimeM1L1" to "BestTimeM6L10". A missing key, or 0, means no finish yet.
+    /// Best finishing time in seconds per map choice and level, "BestTimeM1L1" to "BestTimeM6L10". A missing key, or 0, means no finish yet;
+    /// so does a stored time that is not above 0 or not finite.
     /// </summary>
     public static readonly IReadOnlyList<FloatKey> BestTime = Array.AsReadOnly(
         Enumerable.Range(0, MapChoice.Last * MapChoice.LevelCount)
-            .Select(i => new FloatKey($"BestTimeM{i / MapChoice.LevelCount + 1}L{i % MapChoice.LevelCount + 1}")).ToArray());
+            .Select(i => new FloatKey($"BestTimeM{i / MapChoice.LevelCount + 1}L{i % MapChoice.LevelCount + 1}",
+                float.Epsilon, float.MaxValue, outsideMeansNone: true)).ToArray());
 
     // Collected from the fields above, so a key added there is known here without a second list.
     private static readonly Lazy<IReadOnlyDictionary<string, StoreKey>> ByName = new(Collect);

@@ -8,11 +8,13 @@ namespace SteadyHaul.Platform.Hosting;
 
 /// <summary>
 /// Runs registered scenes without a window, on a manual clock: each frame advances real time by
-/// <see cref="FrameSeconds"/>. Uses the real SQLite store in a folder of its own (a temporary one unless given).
+/// <see cref="FrameSeconds"/>. Uses the real SQLite store in a folder of its own (a temporary one unless given), timed by
+/// the same frames.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsDataDir;
+    private readonly FrameClock _storeClock = new();
 
     public const string DefaultApplicationId = "steadyhaul.headless";
 
@@ -23,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "steadyhaul-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Log = new GameLog(Path.Combine(DataDir, "steadyhaul.log"), console: logToConsole);
-        Store = SqliteStore.Open(DataDir, Log);
+        Store = SqliteStore.Open(DataDir, Log, _storeClock);
         var app = new AppServices(Log, applicationId, randomSeed, opener: OpenedAddresses.Add, clock: clock);
         Engine = new Engine(Store, Log, app, audio);
         register(Engine.Scenes);
@@ -55,6 +57,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
+            _storeClock.Advance(FrameSeconds);
             Engine.RunFrame(FrameSeconds);
             // What the test sets before the next step is that frame's new input.
             Engine.Input.NextFrame();

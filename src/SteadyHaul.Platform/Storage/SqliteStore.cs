@@ -20,6 +20,9 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Held by the running copy of the game, so a second copy knows it must not write.</summary>
     public const string LockFileName = "store.db.lock";
 
+    /// <summary>The longest an unhurried write waits for its commit (<see cref="SetFloatUnhurried"/>).</summary>
+    public static readonly TimeSpan UnhurriedCommitDelay = TimeSpan.FromSeconds(5);
+
     private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan LastRetryDelay = TimeSpan.FromSeconds(16);
 
@@ -35,6 +38,9 @@ public sealed class SqliteStore : IKeyValueStore
     private int _failedAttempts;
     private bool _rewriteAll;
     private bool _disposed;
+    // Whether a pending change must be committed in its own frame, and since when unhurried ones wait.
+    private bool _urgent;
+    private long? _unhurriedSince;
 
     private SqliteStore(string path, GameLog log, TimeProvider clock)
     {
@@ -47,6 +53,12 @@ public sealed class SqliteStore : IKeyValueStore
 
     /// <summary>Keys whose latest value is not saved yet; several writes to one key count once.</summary>
     public int PendingWrites => _dirty.Count;
+
+    /// <summary>True while a change waits that its own frame's commit should have saved (not an unhurried one).</summary>
+    public bool HasUrgentWrites => _urgent && _dirty.Count > 0;
+
+    /// <summary>Transactions written to the file so far; each costs the disk at least a page.</summary>
+    public int CommitsWritten { get; private set; }
 
     /// <summary>True while the store can save to its file.</summary>
     public bool IsPersistent => _file is { CanWrite: true } && NotSaving is null;
@@ -68,23 +80,16 @@ public sealed class SqliteStore : IKeyValueStore
 
     public float GetFloat(string key, float defaultValue = 0f) => Find(key, out var v) ? v.AsFloat() : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, StoredValue.Int(value));
+    public void SetInt(string key, int value) => Set(key, StoredValue.Int(value), urgent: true);
 
-    public void SetFloat(string key, float value)
-    {
-        if (float.IsNaN(value))
-        {
-            // SQLite stores NaN as NULL, which the table refuses: saving it would fail every later commit.
-            _nanKeys ??= new HashSet<string>(StringComparer.Ordinal);
-            if (_nanKeys.Add(key)) _log.Warn($"Store ignored NaN written to '{key}': it cannot be saved; the key keeps its value.");
-            return;
-        }
-        Set(key, StoredValue.Float(value));
-    }
+    public void SetFloat(string key, float value) => SetFloat(key, value, urgent: true);
+
+    public void SetFloatUnhurried(string key, float value) => SetFloat(key, value, urgent: false);
 
     public void Commit()
     {
         if (_dirty.Count == 0 || _disposed || NotSaving is not null) return;
+        if (!_urgent && _unhurriedSince is { } since && _clock.GetTimestamp() - since < UnhurriedDelayTicks) return;
         if (_failedAttempts > 0 && _clock.GetTimestamp() < _retryAt) return;
         TryCommit();
     }
@@ -130,13 +135,35 @@ public sealed class SqliteStore : IKeyValueStore
         return StoredValue.Missing;
     }
 
-    private void Set(string key, StoredValue value)
+    private long UnhurriedDelayTicks => (long)(UnhurriedCommitDelay.TotalSeconds * _clock.TimestampFrequency);
+
+    private void SetFloat(string key, float value, bool urgent)
     {
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
+        if (float.IsNaN(value))
+        {
+            // SQLite stores NaN as NULL, which the table refuses: saving it would fail every later commit.
+            _nanKeys ??= new HashSet<string>(StringComparer.Ordinal);
+            if (_nanKeys.Add(key)) _log.Warn($"Store ignored NaN written to '{key}': it cannot be saved; the key keeps its value.");
+            return;
+        }
+        Set(key, StoredValue.Float(value), urgent);
+    }
+
+    private void Set(string key, StoredValue value, bool urgent)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var known);
         var wasDirty = slot.Dirty;
-        slot = value;
-        slot.Dirty = true;
-        if (!wasDirty) _dirty.Add(key);
+        // The same value again changes nothing on disk: a screen that stores its state every frame costs no write.
+        var unchanged = known && !slot.Absent && slot.IsFloat == value.IsFloat && slot.Number.Equals(value.Number);
+        if (!unchanged)
+        {
+            slot = value;
+            slot.Dirty = true;
+            if (!wasDirty) _dirty.Add(key);
+        }
+        else if (!wasDirty) return;
+        if (urgent) _urgent = true;
+        else _unhurriedSince ??= _clock.GetTimestamp();
     }
 
     private void OpenFirst()
@@ -218,6 +245,9 @@ public sealed class SqliteStore : IKeyValueStore
         if (_failedAttempts > 0)
             _log.Info($"Store '{FilePath}' saved again after {_failedAttempts} failed attempts ({_dirty.Count} changes written).");
         _dirty.Clear();
+        _urgent = false;
+        _unhurriedSince = null;
+        CommitsWritten++;
         _failedAttempts = 0;
         _retryDelay = FirstRetryDelay;
         return true;

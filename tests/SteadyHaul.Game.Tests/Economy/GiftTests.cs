@@ -61,7 +61,6 @@ public sealed class GiftTests
     [InlineData(1.5f, "00:01", false)]
     [InlineData(0.7f, "00:00", true)]
     [InlineData(-0.01f, "00:00", true)]
-    [InlineData(6000.5f, "100:00", false)]
     public void The_label_shows_whole_minutes_and_seconds_and_the_button_opens_below_one_second(float left, string label, bool open)
     {
         using var host = Host();
@@ -74,6 +73,26 @@ public sealed class GiftTests
         Assert.Equal(label, Text(host, "gift_time"));
         Assert.Equal(open, GiftOpen(host));
         if (open) Assert.Equal(0f, host.Store.Get(StoreKeys.GiftTime));
+    }
+
+    // A store damaged or edited by hand: the countdown reads within 0 and 30 minutes, so the gift neither
+    // waits for ever nor shows a label no countdown can reach, and what is written back is a real time.
+    [Theory]
+    [InlineData(float.PositiveInfinity, "29:59", false)]
+    [InlineData(6000.5f, "29:59", false)]
+    [InlineData(float.NegativeInfinity, "00:00", true)]
+    public void A_stored_countdown_out_of_range_counts_from_the_nearest_sensible_time(float stored, string label, bool open)
+    {
+        using var host = Host();
+        host.Store.SetInt(StoreKeys.GiftTimeCount.Name, 1);
+        host.Store.SetFloat(StoreKeys.GiftTime.Name, stored);
+        host.Start(GameScenes.First).Start(SceneNames.MainMenu);
+
+        Assert.Equal(label, Text(host, "gift_time"));
+        Assert.Equal(open, GiftOpen(host));
+        host.AdvanceReal(6);
+        var saved = host.Store.GetFloat(StoreKeys.GiftTime.Name);
+        Assert.True(saved is >= -1f and <= 1800f, $"the countdown was saved as {saved}");
     }
 
     [Fact]

@@ -103,6 +103,54 @@ public sealed class StoreKeysTests
         Assert.Equal(7, reopened.Get(StoreKeys.SetUnits, defaultValue: 7));
     }
 
+    [Theory]
+    // Rows as a damaged or hand-edited store holds them; the float column keeps doubles, so 1e300 reads as infinity.
+    [InlineData("GiftTime", "float", 1e300, 1800)]
+    [InlineData("GiftTime", "float", -1e300, 0)]
+    [InlineData("GiftTime", "float", -0.25, 0)]
+    [InlineData("GiftTime", "float", 1799.5, 1799.5)]
+    [InlineData("Volume", "float", 7, 1)]
+    [InlineData("Volume", "float", -1, 0)]
+    [InlineData("BestTimeM2L3", "float", 1e300, 0)]
+    [InlineData("BestTimeM2L3", "float", -4, 0)]
+    [InlineData("BestTimeM2L3", "float", 95.5, 95.5)]
+    [InlineData("TotalCash", "int", -2147483549, 0)]
+    [InlineData("TotalCash", "int", 2147483647, 2147483647)]
+    [InlineData("TotalCash", "int", 1e12, 2147483647)]
+    [InlineData("HighestLevelM4", "int", 99, 9)]
+    [InlineData("HighestLevelM4", "int", -3, 0)]
+    [InlineData("ShowRateUsCounter", "int", -1, 0)]
+    // A choice out of its range is read as it comes: the screens that read it skip their per-value steps.
+    [InlineData("SelectMap", "int", 42, 42)]
+    public void A_stored_value_outside_its_keys_range_reads_as_the_game_can_use_it(string name, string type, double stored, double reads)
+    {
+        using var folder = new TempStoreFolder();
+        folder.Open().Dispose();
+        folder.Execute($"INSERT INTO prefs (key, type, value) VALUES ('{name}', '{type}', {stored.ToString("R", System.Globalization.CultureInfo.InvariantCulture)})");
+
+        using var store = folder.Open();
+        switch (StoreKeys.Find(name))
+        {
+            case IntKey key: Assert.Equal((int)reads, store.Get(key)); break;
+            case FloatKey key: Assert.Equal((float)reads, store.Get(key)); break;
+            default: Assert.Fail($"{name} is not in the table"); break;
+        }
+    }
+
+    [Fact]
+    public void A_best_time_that_is_no_time_counts_as_no_finish_and_the_next_finish_is_kept()
+    {
+        using var folder = new TempStoreFolder();
+        folder.Open().Dispose();
+        folder.Execute("INSERT INTO prefs (key, type, value) VALUES ('BestTimeM1L1', 'float', 1e300), ('BestTimeM1L2', 'float', -5)");
+
+        using var store = folder.Open();
+        Assert.Null(BestTime.Of(store, 1, 1));
+        Assert.Null(BestTime.Of(store, 1, 2));
+        Assert.True(BestTime.Record(store, 1, 1, 300f));
+        Assert.Equal(300f, BestTime.Of(store, 1, 1));
+    }
+
 #if DEBUG
     [Fact]
     public void A_key_made_elsewhere_under_a_table_name_with_the_other_type_is_refused()

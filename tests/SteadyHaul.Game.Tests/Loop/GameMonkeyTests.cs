@@ -79,7 +79,7 @@ public sealed class GameMonkeyTests
                 host.Step();
                 visited.Add(host.SceneName);
                 if (host.ExceptionCount > 0) Assert.Fail(Where("an exception was logged: " + LastError(host)));
-                if (host.Store.PendingWrites > 0) Assert.Fail(Where($"{host.Store.PendingWrites} writes left out of the frame's commit"));
+                if (host.Store.HasUrgentWrites) Assert.Fail(Where($"{host.Store.PendingWrites} writes left out of the frame's commit"));
                 if (ledger.Check() is { } fault) Assert.Fail(Where(fault));
             }
         }
