@@ -21,6 +21,12 @@ public static class Program
             Console.Error.WriteLine("Run with --help to see the options.");
             return UsageError;
         }
+        if (outcome.Options.IconFile is { } icon)
+        {
+            if (GameIcon.Save(icon)) return 0;
+            Console.Error.WriteLine($"The icon could not be saved as '{icon}'.");
+            return 1;
+        }
         return DesktopHost.Run(outcome.Options);
     }
 }

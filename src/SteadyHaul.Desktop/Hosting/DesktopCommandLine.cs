@@ -53,6 +53,7 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> _bench = Whole(new Option<int?>("--bench") { Description = "measure N frames after a warm-up (vsync off), print the figures, exit", HelpName = "N" }, positive: true);
     private readonly Option<int?> _seed = Whole(new Option<int?>("--seed") { Description = "seed of the game's random numbers", HelpName = "N" }, positive: false);
     private readonly Option<string?> _promoFeed = new("--promo-feed") { Description = "fetch the promotion feed from this http or https address", HelpName = "URL" };
+    private readonly Option<string?> _writeIcon = new("--write-icon") { Description = $"save the game's icon as a {GameIcon.FileSize}x{GameIcon.FileSize} PNG and exit", HelpName = "FILE" };
     private readonly IReadOnlyList<OptionRow> _table;
     private readonly RootCommand _root;
 
@@ -78,6 +79,7 @@ public sealed class DesktopCommandLine
             new(_bench, Audience.Developers, "off"),
             new(_seed, Audience.Developers, "a new seed every run"),
             new(_promoFeed, Audience.Developers, "the built-in feed"),
+            new(_writeIcon, Audience.Developers, "none"),
         ];
         _root = new RootCommand();
         // The library's own help and version would print a second, differently worded list.
@@ -128,6 +130,7 @@ public sealed class DesktopCommandLine
         var explicitData = parsed.GetValue(_dataDir);
         var dataDir = Folder(_dataDir, explicitData, UserFolders.Data, errors);
         var logFile = File(_logFile, parsed.GetValue(_logFile), Path.Combine(UserFolders.State, "steadyhaul.log"), errors);
+        var iconFile = parsed.GetValue(_writeIcon) is { } icon ? File(_writeIcon, icon, icon, errors) : null;
         var shotDir = Folder(_shotDir, parsed.GetValue(_shotDir), Path.Combine(UserFolders.State, "screenshots"), errors);
         // A data folder the player named must be usable; the default one may fail, and the store then runs in memory.
         if (errors.Count == 0 && explicitData is not null && !PathChecks.Create(_dataDir.Name, dataDir!, out var why))
@@ -151,6 +154,7 @@ public sealed class DesktopCommandLine
             Play = play,
             Autoplay = autoplay is not null,
             ScreenshotDirGiven = parsed.GetValue(_shotDir) is not null,
+            IconFile = iconFile,
         };
         options = options with { AutoDrive = autodriveGiven || options.BenchFrames is not null, AutoDriveWithKeys = autodrive == "keys" };
         return new Outcome(options, []);

@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     /// <summary>The screenshot folder was named, not the default one.</summary>
     public bool ScreenshotDirGiven { get; init; }
+    /// <summary>Save the icon here and exit instead of playing; null plays.</summary>
+    public string? IconFile { get; init; }
 }
 
 /// <summary>A <c>SelectMap</c> value (1 to 6) and a level of it.</summary>

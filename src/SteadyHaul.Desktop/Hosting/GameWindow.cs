@@ -51,6 +51,7 @@ public sealed class GameWindow : IDisposable
         }
         var window = new GameWindow(log, aside);
         if (notice is not null) Raylib.SetWindowTitle($"{Title} ({notice})");
+        GameIcon.SetOnWindow();
         // Escape belongs to the game (pause, back); only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
