@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using SteadyHaul.Content.Scenes.Autoplay;
-using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Game.Flow;
 
 namespace SteadyHaul.Bench;

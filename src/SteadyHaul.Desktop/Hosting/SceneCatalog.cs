@@ -1,7 +1,6 @@
 using SteadyHaul.Content.Actors;
 using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes;
-using SteadyHaul.Content.Scenes.Garage;
 using SteadyHaul.Content.Scenes.Maps;
 using SteadyHaul.Desktop.DevScenes;
 using SteadyHaul.Platform;

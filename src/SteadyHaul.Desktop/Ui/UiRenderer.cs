@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using SteadyHaul.Desktop.Rendering;
 using SteadyHaul.Platform;
-using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Desktop.Ui;

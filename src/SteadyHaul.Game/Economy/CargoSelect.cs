@@ -1,4 +1,3 @@
-using System.Globalization;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;

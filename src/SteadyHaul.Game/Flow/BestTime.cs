@@ -1,4 +1,3 @@
-using System.Globalization;
 using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Game.Flow;

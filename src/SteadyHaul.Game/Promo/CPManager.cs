@@ -4,7 +4,6 @@ using SteadyHaul.Platform;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Net;
 using SteadyHaul.Platform.Scenes;
-using SteadyHaul.Platform.Timing;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Game.Promo;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Platform.Rendering;

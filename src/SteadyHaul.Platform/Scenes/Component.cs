@@ -1,6 +1,4 @@
 using System.Collections;
-using SteadyHaul.Platform.Physics;
-using SteadyHaul.Platform.Timing;
 
 namespace SteadyHaul.Platform.Scenes;
 

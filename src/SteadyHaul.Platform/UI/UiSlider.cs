@@ -1,5 +1,4 @@
 using SteadyHaul.Platform.Scenes;
-using SteadyHaul.Platform.Timing;
 
 namespace SteadyHaul.Platform.UI;
 

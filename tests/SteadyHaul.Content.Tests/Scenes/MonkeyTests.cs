@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes;
-using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Actors;
 using SteadyHaul.Content.Levels;
-using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
 using SteadyHaul.Platform.Hosting;
-using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Vehicles;
 using SteadyHaul.Platform.Vehicles.Controls;

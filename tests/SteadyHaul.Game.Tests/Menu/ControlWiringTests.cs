@@ -1,5 +1,4 @@
 using System.Reflection;
-using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;

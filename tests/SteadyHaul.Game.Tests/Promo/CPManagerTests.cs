@@ -1,6 +1,5 @@
 using System.Xml;
 using SteadyHaul.Game.Promo;
-using SteadyHaul.Platform;
 using SteadyHaul.Tests.Net;
 
 namespace SteadyHaul.Game.Tests.Promo;

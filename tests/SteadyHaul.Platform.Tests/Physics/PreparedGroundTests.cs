@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteadyHaul.Platform.Physics;
-using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Platform.Tests.Physics;
 

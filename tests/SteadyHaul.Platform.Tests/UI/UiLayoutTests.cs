@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteadyHaul.Platform.Hosting;
-using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Platform.Tests.UI;

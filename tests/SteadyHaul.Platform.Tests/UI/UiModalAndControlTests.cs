@@ -1,7 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
-using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Platform.Tests.UI;

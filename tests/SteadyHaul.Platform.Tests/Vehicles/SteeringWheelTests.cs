@@ -1,7 +1,6 @@
 using SteadyHaul.Platform.Vehicles;
 using System.Numerics;
 using SteadyHaul.Platform.UI;
-using SteadyHaul.Platform.Vehicles.Controls;
 
 namespace SteadyHaul.Platform.Tests.Vehicles;
 

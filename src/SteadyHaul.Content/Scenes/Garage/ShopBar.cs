@@ -1,7 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
-using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 

@@ -1,6 +1,4 @@
 using System.Collections;
-using SteadyHaul.Game.Flow;
-using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Timing;

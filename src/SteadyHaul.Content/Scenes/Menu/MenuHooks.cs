@@ -1,7 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Garage;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;

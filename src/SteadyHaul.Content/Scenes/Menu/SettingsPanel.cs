@@ -3,7 +3,6 @@ using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.App;
-using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Storage;
 using SteadyHaul.Platform.UI;

@@ -4,7 +4,6 @@ using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.World;
 using SteadyHaul.Platform;
-using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Content.Scenes.Play;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Flow;

@@ -1,16 +1,12 @@
 using System.Numerics;
-using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
-using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
-using SteadyHaul.Platform.UI;
-using SteadyHaul.Platform.Vehicles;
 using SteadyHaul.Platform.Vehicles.Controls;
 
 namespace SteadyHaul.Content.Scenes.Play;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SteadyHaul.Platform;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
-using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 using SteadyHaul.Platform.Vehicles;

@@ -1,14 +1,10 @@
 using System.Numerics;
 using SteadyHaul.Content.Ui;
-using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform;
-using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;
-using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 using SteadyHaul.Platform.Vehicles;
 using SteadyHaul.Platform.Vehicles.Controls;

@@ -3,7 +3,6 @@ using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Physics;
-using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Content.Tests.Scenes.Play;
 

@@ -1,5 +1,4 @@
 using SteadyHaul.Content.Scenes.Autoplay;
-using SteadyHaul.Content.Scenes.Play;
 
 namespace SteadyHaul.Content.Tests.Scenes.Play;
 

@@ -1,7 +1,5 @@
-using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
-using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Content.Tests.Scenes.Play;
 

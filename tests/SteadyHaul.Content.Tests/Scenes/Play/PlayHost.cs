@@ -2,7 +2,6 @@ using System.Numerics;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
-using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 using SteadyHaul.Platform.Vehicles;
