@@ -13,12 +13,11 @@ public sealed class camera_raycast : Component
 
     protected override void Start()
     {
-        if (ActorDiagnostics.Current.Enabled) Engine.Log.Info(GameObject.Name);
+        Engine.Log.Info(GameObject.Name);
     }
 
     protected override void Update()
     {
-        if (!ActorDiagnostics.Current.Enabled) return;
         if (!Engine.Physics.Raycast(Transform.Position, Transform.Forward, float.PositiveInfinity, out var hit, _notSelf)) return;
         Engine.Log.Info(Line(hit));
     }

@@ -26,7 +26,7 @@ public sealed class waving_char : Component
     {
         if (Engine.FindWithTag(Tags.Player) is not { } player) return;
         dist = Vector3.Distance(player.Transform.Position, Transform.Position);
-        if (ActorDiagnostics.Current.Enabled) Engine.Log.Info(dist.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Info(dist.ToString(CultureInfo.InvariantCulture));
         if (dist >= WaveDistance || is_chk) return;
         is_chk = true;
         GetComponent<Animator>()?.SetBool(WaveFlag, true);
