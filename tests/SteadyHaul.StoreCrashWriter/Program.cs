@@ -16,9 +16,14 @@ using var store = SqliteStore.Open(args[0], log);
 // Filler keys make frames span several pages, so commits also cross WAL checkpoints.
 var filler = Enumerable.Range(0, 40).Select(i => $"filler.{i:D2}.{new string('x', 40)}").ToArray();
 
-// A writer whose test died must not run on forever.
-var deadline = DateTime.UtcNow.AddSeconds(30);
-for (var frame = store.GetInt(CrashFrame.A) + 1; DateTime.UtcNow < deadline; frame++)
+// A writer whose test died must not run on forever: its input closes with the test.
+var orphaned = false;
+new Thread(() =>
+{
+    Console.In.ReadToEnd();
+    Volatile.Write(ref orphaned, true);
+}) { IsBackground = true }.Start();
+for (var frame = store.GetInt(CrashFrame.A) + 1; !Volatile.Read(ref orphaned); frame++)
 {
     store.SetInt(CrashFrame.A, frame);
     foreach (var key in filler) store.SetFloat(key, frame * 0.5f);

@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
 /// <summary>The game built beside these tests, run as its own process.</summary>
 internal static class BuiltGame
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-
     public static bool CanOpenWindows => File.Exists("/usr/bin/Xvfb");
 
     /// <summary>Starts the game on the given X server.</summary>
@@ -35,7 +34,7 @@ internal static class BuiltGame
     public static async Task<string> WaitForLog(string log, string pattern, int count = 1)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
+        while (clock.Elapsed < Patience.Ceiling)
         {
             if (File.Exists(log))
             {
@@ -45,24 +44,15 @@ internal static class BuiltGame
             }
             await Task.Delay(100);
         }
-        throw new TimeoutException($"fewer than {count} log lines matching '{pattern}' within {Patience.TotalSeconds} s");
+        throw new TimeoutException($"fewer than {count} log lines matching '{pattern}' within {Patience.Ceiling.TotalSeconds} s");
     }
 
-    /// <summary>Lines of the log matching the pattern, once there are at least <paramref name="atLeast"/> or the time is up.</summary>
-    public static async Task<int> CountLog(string log, string pattern, int atLeast, TimeSpan within)
+    /// <summary>Lines of the log matching the pattern now.</summary>
+    public static async Task<int> CountLog(string log, string pattern)
     {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            var count = 0;
-            if (File.Exists(log))
-            {
-                using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-                count = Regex.Matches(await reader.ReadToEndAsync(), pattern).Count;
-            }
-            if (count >= atLeast || clock.Elapsed >= within) return count;
-            await Task.Delay(100);
-        }
+        if (!File.Exists(log)) return 0;
+        using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return Regex.Matches(await reader.ReadToEndAsync(), pattern).Count;
     }
 
     public static string GameDll() => Path.Combine(AppContext.BaseDirectory, "steadyhaul.dll");
@@ -89,7 +79,7 @@ internal sealed class XvfbServer : IDisposable
         };
         _server = Process.Start(start)!;
         _ = _server.StandardError.ReadToEndAsync();
-        var line = _server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+        var line = _server.StandardOutput.ReadLineAsync().WaitAsync(Patience.Ceiling).GetAwaiter().GetResult();
         if (line is null || !int.TryParse(line, out var number))
         {
             Dispose();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
@@ -37,7 +38,7 @@ public sealed class QuitSignalTests : IDisposable
                 signal = "TERM";
                 await Send(signal, pid);
             }
-            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
+            await game.WaitForExitAsync().WaitAsync(Patience.Ceiling);
         }
         finally
         {

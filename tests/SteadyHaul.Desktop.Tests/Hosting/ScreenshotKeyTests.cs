@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
@@ -26,19 +27,18 @@ public sealed partial class ScreenshotKeyTests : IDisposable
         try
         {
             var pid = await BuiltGame.WaitForLog(log, @"starting \(process (\d+)\)");
-            await BuiltGame.WaitForLog(log, "Loading scene");
-            // A press that comes while the window is still being mapped finds no window to go to; it
-            // is sent again until the game has saved that many, so a lost press cannot fail the test.
-            for (int saved = 0, attempts = 0; saved < Presses; attempts++)
+            // A press that comes while the window is still being mapped finds no window to go to: the
+            // presses start once a scene has been drawn, and each waits for its file, however long it takes.
+            await BuiltGame.WaitForLog(log, "on screen after");
+            for (var saved = 0; saved < Presses; saved++)
             {
-                Assert.True(attempts < 20, $"F12 was pressed {attempts} times and saved {saved} screenshots");
                 PressF12(server.Display);
-                if (await BuiltGame.CountLog(log, "Screenshot saved", saved + 1, TimeSpan.FromSeconds(5)) > saved) saved++;
+                await BuiltGame.WaitForLog(log, "Screenshot saved", saved + 1);
             }
             // A few more frames, in which a second copy would have been written.
             await Task.Delay(500);
             using (var kill = Process.Start("kill", ["-TERM", pid])!) await kill.WaitForExitAsync();
-            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
+            await game.WaitForExitAsync().WaitAsync(Patience.Ceiling);
         }
         finally
         {
@@ -46,7 +46,7 @@ public sealed partial class ScreenshotKeyTests : IDisposable
         }
 
         var files = Directory.GetFiles(shots).Select(Path.GetFileName).ToList();
-        Assert.Equal(Presses, await BuiltGame.CountLog(log, "Screenshot saved", 0, TimeSpan.Zero));
+        Assert.Equal(Presses, await BuiltGame.CountLog(log, "Screenshot saved"));
         Assert.Equal(Presses, files.Count);
         Assert.All(files, name => Assert.StartsWith("screenshot_", name, StringComparison.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(started));

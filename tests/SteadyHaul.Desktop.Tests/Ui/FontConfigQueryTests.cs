@@ -1,5 +1,6 @@
 using SteadyHaul.Desktop.Ui;
 using SteadyHaul.Platform.App;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Desktop.Tests.Ui;
 
@@ -7,8 +8,6 @@ namespace SteadyHaul.Desktop.Tests.Ui;
 public sealed class FontConfigQueryTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
-    // Far beyond the limit: only a query that ignores its limit takes this long.
-    private static readonly TimeSpan Hung = TimeSpan.FromSeconds(60);
     private readonly string _dir = Directory.CreateTempSubdirectory("steadyhaul-fc-").FullName;
     private readonly GameLog _log = new(console: false);
 
@@ -37,7 +36,8 @@ public sealed class FontConfigQueryTests : IDisposable
     [MemberData(nameof(Answers))]
     public async Task The_answer_is_taken_only_when_it_names_an_outline_font_that_exists(string script, bool found)
     {
-        var answer = await Ask(script.Replace("$FONT", Font, StringComparison.Ordinal));
+        // A busy machine may take longer than the game's limit to start even a quick child.
+        var answer = await Ask(script.Replace("$FONT", Font, StringComparison.Ordinal), Patience.Ceiling);
 
         Assert.Equal(found ? Font : null, answer);
     }
@@ -49,7 +49,7 @@ public sealed class FontConfigQueryTests : IDisposable
     {
         var pidFile = Path.Combine(_dir, "pid");
 
-        var answer = await Ask(script.Replace("$PIDFILE", pidFile, StringComparison.Ordinal));
+        var answer = await Ask(script.Replace("$PIDFILE", pidFile, StringComparison.Ordinal), Limit);
 
         Assert.Null(answer);
         Assert.Equal(1, _log.Recent.Count(l => l.Contains("did not answer within 2 s", StringComparison.Ordinal)));
@@ -57,7 +57,9 @@ public sealed class FontConfigQueryTests : IDisposable
         Assert.False(Directory.Exists($"/proc/{pid}"), $"the child {pid} still runs");
     }
 
-    private Task<string?> Ask(string script) => Task.Run(() => FontConfigQuery.Ask("sh", ["-c", script], Limit, _log)).WaitAsync(Hung);
+    // Only a query that ignores its limit outlasts this.
+    private Task<string?> Ask(string script, TimeSpan limit) =>
+        Task.Run(() => FontConfigQuery.Ask("sh", ["-c", script], limit, _log)).WaitAsync(limit + Patience.Ceiling);
 
     [Fact]
     public void A_missing_program_is_no_answer_and_a_log_line()

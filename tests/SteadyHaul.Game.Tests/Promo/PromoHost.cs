@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using System.Text;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Promo;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Tests;
 using SteadyHaul.Tests.Net;
 
 namespace SteadyHaul.Game.Tests.Promo;
@@ -63,17 +63,11 @@ public sealed class PromoHost : IDisposable
     /// Runs frames, giving the downloads real time, until the condition holds. The ceiling only ends a
     /// test that would otherwise hang: a loaded machine may take many seconds for a download on 127.0.0.1.
     /// </summary>
-    public bool Pump(Func<bool> condition, double wallSeconds = 180)
+    public bool Pump(Func<bool> condition) => Patience.Until(condition, () =>
     {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > wallSeconds) return false;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+        Host.Step();
+        Thread.Sleep(1);
+    });
 
     /// <summary>Starts the scene, lets the manager's 3-second delay pass and waits until every routine has ended.</summary>
     public PromoHost StartAndSettle(string scene)

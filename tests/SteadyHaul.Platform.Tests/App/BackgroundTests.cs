@@ -1,4 +1,5 @@
 using SteadyHaul.Platform.App;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.App;
 
@@ -9,11 +10,16 @@ public sealed class BackgroundTests
     [Fact]
     public void A_failing_warm_up_leaves_the_process_running_and_later_work_still_runs()
     {
+        using var thrown = new ManualResetEventSlim();
         using var done = new ManualResetEventSlim();
-        Background.Warm(static () => throw new InvalidOperationException("broken world"));
+        Background.Warm(() =>
+        {
+            try { throw new InvalidOperationException("broken world"); }
+            finally { thrown.Set(); }
+        });
         Background.Warm(() => done.Set());
-        Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
-        // Give the failing item time to have run even on a busy pool.
-        Thread.Sleep(200);
+        Assert.True(done.Wait(Patience.Ceiling));
+        // Unhandled, the fault would end the process right after its item was seen failing.
+        Assert.True(thrown.Wait(Patience.Ceiling));
     }
 }

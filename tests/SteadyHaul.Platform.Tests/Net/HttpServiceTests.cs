@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Text;
 using SteadyHaul.Platform.Net;
+using SteadyHaul.Tests;
 using SteadyHaul.Tests.Net;
 
 namespace SteadyHaul.Platform.Tests.Net;
@@ -36,12 +36,9 @@ public sealed class HttpServiceTests : IDisposable
         _server.Redirect("/chain5", "/feed.xml");
     }
 
-    // Waits for the request to end; the ceiling only stops a hung test, so a busy machine has all the time it needs.
     private static WebRequest Finish(WebRequest request)
     {
-        var clock = Stopwatch.StartNew();
-        while (!request.IsDone && clock.Elapsed < TimeSpan.FromMinutes(3)) Thread.Sleep(2);
-        Assert.True(request.IsDone, $"{request.Address} did not finish");
+        Assert.True(Patience.Until(() => request.IsDone), $"{request.Address} did not finish");
         return request;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Platform.Physics;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.Physics;
 
@@ -87,8 +88,7 @@ public sealed class PreparedGroundTests
         Assert.InRange(taken.Ball.Y, Slab.Center.Y + 0.6f, Slab.Center.Y + 0.75f);
 
         // Taken over, the same ground is readied again on a worker for the next scene.
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (PreparedGround.ReadyCount < before && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(Patience.Until(() => PreparedGround.ReadyCount >= before), "the ground was not readied again");
         Assert.True(Drop(ground).Ready, "a retry takes the ground readied after the last one");
     }
 

@@ -1,6 +1,7 @@
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Vehicles;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.Scenes;
 
@@ -51,7 +52,7 @@ public sealed class EngineStateTests
         var failures = new string?[2];
         var runs = new[] { SpeedUnit.Kmh, SpeedUnit.Mph }.Select((unit, i) => new Thread(() => failures[i] = Run(unit, i + 1))).ToArray();
         foreach (var t in runs) t.Start();
-        foreach (var t in runs) Assert.True(t.Join(TimeSpan.FromSeconds(60)), "an engine did not finish");
+        foreach (var t in runs) Assert.True(t.Join(Patience.Ceiling), "an engine did not finish");
         Assert.All(failures, Assert.Null);
 
         string? Run(SpeedUnit unit, int count)
@@ -63,7 +64,7 @@ public sealed class EngineStateTests
                 VehicleSettings.SpeedUnit = unit;
                 Tally.Count = count;
                 // Both engines hold an instance and have set their values before either looks again.
-                if (!bothClaimed.SignalAndWait(TimeSpan.FromSeconds(30))) return "the other engine never claimed";
+                if (!bothClaimed.SignalAndWait(Patience.Ceiling)) return "the other engine never claimed";
                 host.Engine.Scenes.Load("play");
                 host.Step(3);
                 if (mine is null || mine.GameObject.IsDestroyed) return $"engine {count}: its manager went";

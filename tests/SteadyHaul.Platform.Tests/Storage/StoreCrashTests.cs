@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.Storage;
 
@@ -23,10 +24,13 @@ public sealed class StoreCrashTests : IDisposable
         var seed = Seed();
         var random = new Random(seed);
         var saved = 0;
+        var committedRuns = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
             // Every fourth run dies while it may still be opening or creating the file.
-            var reported = RunAndKill(waitForFirstFrame: kill % 4 != 0, delayMs: random.Next(0, 80));
+            var waited = kill % 4 != 0;
+            if (waited) committedRuns++;
+            var reported = RunAndKill(waitForFirstFrame: waited, delayMs: random.Next(0, 80));
             var context = $"seed {seed}, kill {kill}, last reported frame {reported}, frame before {saved}";
 
             var frame = ReadWholeFrame(context);
@@ -34,7 +38,8 @@ public sealed class StoreCrashTests : IDisposable
             Assert.True(frame >= saved, $"the frame went backward to {frame}; {context}");
             saved = frame;
         }
-        Assert.True(saved > Kills, $"the writer made little progress (frame {saved})");
+        // Each run that reported a frame went on from the file's last one, however slowly the machine ran it.
+        Assert.True(saved >= committedRuns, $"the writer made little progress (frame {saved} after {committedRuns} runs that reported one)");
     }
 
     /// <summary>Runs the writer, kills it with SIGKILL and returns the last frame it reported committed.</summary>
@@ -44,6 +49,7 @@ public sealed class StoreCrashTests : IDisposable
         using var firstFrame = new ManualResetEventSlim();
         var start = new ProcessStartInfo(DotnetHost(), [WriterDll(), _folder.Dir])
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -61,7 +67,7 @@ public sealed class StoreCrashTests : IDisposable
         writer.BeginOutputReadLine();
         writer.BeginErrorReadLine();
 
-        if (waitForFirstFrame && !firstFrame.Wait(TimeSpan.FromSeconds(20)))
+        if (waitForFirstFrame && !firstFrame.Wait(Patience.Ceiling))
         {
             writer.Kill();
             writer.WaitForExit();

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.Storage;
 
@@ -34,11 +36,17 @@ public sealed class StoreSharingTests : IDisposable
     }
 
     [Fact]
-    public async Task A_lock_that_clears_within_the_wait_at_start_is_waited_for_and_the_values_read_first()
+    public void A_lock_that_clears_within_the_wait_at_start_is_waited_for_and_the_values_read_first()
     {
         MakeRollbackJournalStore(123456);
         using var holder = HoldExclusively();
-        var release = ReleaseAfter(holder, TimeSpan.FromSeconds(2.5));
+        // A second into the store's five-second wait: a thread of its own, so a busy thread pool cannot make it late.
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(1000);
+            Release(holder);
+        }) { IsBackground = true };
+        release.Start();
 
         using (var store = _folder.Open())
         {
@@ -47,23 +55,33 @@ public sealed class StoreSharingTests : IDisposable
             store.SetInt("cash", store.GetInt("cash") + 100);
         }
 
-        await release;
+        release.Join();
         Assert.Equal(("int", 123556d), _folder.Row("cash"));
     }
 
     [Fact]
-    public async Task A_lock_that_outlasts_the_wait_leaves_the_game_running_without_saving_over_the_file()
+    public void A_lock_that_outlasts_the_wait_leaves_the_game_running_without_saving_over_the_file()
     {
         MakeRollbackJournalStore(123456);
         using var holder = HoldExclusively();
-        var release = ReleaseAfter(holder, TimeSpan.FromSeconds(8));
+        // Held until the store has given up, however slow the machine; one that waited for ever gets in at the ceiling.
+        using var gaveUp = new ManualResetEventSlim();
+        var release = new Thread(() =>
+        {
+            gaveUp.Wait(Patience.Ceiling);
+            Release(holder);
+        }) { IsBackground = true };
+        release.Start();
 
+        var waited = Stopwatch.StartNew();
         using (var store = _folder.Open())
         {
             Assert.False(Volatile.Read(ref _released), "the lock was gone before the store gave up waiting");
+            Assert.True(waited.Elapsed >= TimeSpan.FromSeconds(4.9), $"the store gave up after {waited.Elapsed.TotalSeconds:0.0} s");
+            gaveUp.Set();
+            release.Join();
             Assert.False(store.IsPersistent);
             store.SetInt("cash", store.GetInt("cash") + 100);
-            await release;
             _folder.Clock.Advance(TimeSpan.FromMinutes(1));
             store.Commit();
         }
@@ -107,9 +125,8 @@ public sealed class StoreSharingTests : IDisposable
     }
 
     // Marked before the lock goes, so a store that got in can only have done so after the mark.
-    private async Task ReleaseAfter(SqliteConnection holder, TimeSpan delay)
+    private void Release(SqliteConnection holder)
     {
-        await Task.Delay(delay);
         Volatile.Write(ref _released, true);
         StoreFolder.Query(holder, "ROLLBACK");
     }
