@@ -17,13 +17,14 @@ public sealed class MissionTriggerTests
         var gates = host.Engine.FindAllWithTag(Tags.CheckPoint);
         Assert.Equal(5, gates.Count);
 
-        host.PutRigAt(end.Position, host.Car().Transform.Rotation);
-        host.AdvanceScaled(3);
-        Assert.False(level_handeling.is_complete);
-        Assert.Equal(SceneNames.GamePlay, host.SceneName);
-
         for (var k = 0; k < gates.Count; k++)
         {
+            // Refused with any gate left, the last one too.
+            host.PutRigAt(end.Position, host.Car().Transform.Rotation);
+            host.AdvanceScaled(k == 0 ? 3 : 0.1);
+            Assert.False(level_handeling.is_complete, $"the level completed with {gates.Count - k} of {gates.Count} gates still to pass");
+            Assert.Equal(SceneNames.GamePlay, host.SceneName);
+
             var gate = gates[k];
             var light = gate.GetComponent<GateLight>()!;
             Assert.False(light.Passed);
