@@ -22,8 +22,9 @@ public sealed class SceneLoadTests
             p.Engine.Scenes.Load("two");
             Assert.Equal("one", p.Engine.Scenes.ActiveSceneName);
             Assert.NotNull(p.Engine.Find("one"));
+            // Later requests name another scene, so only the first can bring "two".
             p.Engine.Scenes.Load("three");
-            p.Engine.Scenes.Load("two");
+            p.Engine.Scenes.Load("three");
         };
         var loadsBefore = host.Engine.Scenes.LoadCount;
         host.Step();
