@@ -105,7 +105,7 @@ public sealed class TimersAndRoutinesTests
     }
 
     [Fact]
-    public void Delayed_calls_run_in_due_order_can_be_cancelled_and_a_throwing_one_is_counted()
+    public void Delayed_calls_come_due_after_their_delay_can_be_cancelled_by_name_and_a_throwing_one_is_counted()
     {
         var (host, probe) = Scene();
         using var _ = host;
@@ -121,6 +121,45 @@ public sealed class TimersAndRoutinesTests
         probe.CancelInvoke(nameof(Probe.Ping));
         host.AdvanceScaled(2);
         Assert.Equal(1, probe.Calls);
+    }
+
+    [Fact]
+    public void Calls_that_come_due_in_one_frame_run_by_due_time_then_in_the_order_they_were_made()
+    {
+        var (host, _) = Scene();
+        using var __ = host;
+        var journal = new List<string>();
+        Probe Make(string name)
+        {
+            var p = host.Engine.CreateObject(name).AddComponent<Probe>();
+            p.Journal = journal;
+            return p;
+        }
+        var (early, first, second, now) = (Make("early"), Make("first"), Make("second"), Make("now"));
+        // All within one frame of 1/60 s.
+        first.Invoke(nameof(Probe.Ping), 0.010f);
+        early.Invoke(nameof(Probe.Ping), 0.005f);
+        second.Invoke(nameof(Probe.Ping), 0.010f);
+        now.Invoke(nameof(Probe.Ping), 0f);
+        host.Step();
+        Assert.Equal(["now:Ping", "early:Ping", "first:Ping", "second:Ping"], journal.Where(l => l.EndsWith(":Ping", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Cancelling_without_a_name_drops_every_call_of_that_component_and_none_of_another()
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+        var other = host.Engine.CreateObject("other").AddComponent<Probe>();
+        probe.Invoke(nameof(Probe.Ping), 1f);
+        probe.Invoke(nameof(Probe.Again), 0.5f);
+        other.Invoke(nameof(Probe.Ping), 1f);
+        probe.CancelInvoke();
+        Assert.False(probe.IsInvoking(nameof(Probe.Ping)));
+        Assert.False(probe.IsInvoking(nameof(Probe.Again)));
+        host.AdvanceScaled(2);
+        Assert.Equal(0, probe.Calls);
+        Assert.Equal(1, other.Calls);
     }
 
     [Fact]
