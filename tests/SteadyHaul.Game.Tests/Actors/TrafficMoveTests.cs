@@ -70,9 +70,9 @@ public sealed class TrafficMoveTests
         Assert.Equal(0f, agent.Speed);
         var halted = car.Transform.Position;
         s.Host.AdvanceScaled(first + 5.1 - s.Engine.Time.ScaledTime);
-        Assert.Equal(traffic_move.RestartSpeed, agent.Speed);
+        Assert.Equal(10f, agent.Speed);
         s.Host.AdvanceScaled(first + 8.2 - s.Engine.Time.ScaledTime);
-        Assert.Equal(traffic_move.RestartSpeed, agent.Speed);
+        Assert.Equal(10f, agent.Speed);
         Assert.False(car.IsInvoking(nameof(traffic_move.Start_vehicle)));
         Assert.True(Vector3.Distance(halted, car.Transform.Position) > 5f, "it drives on after the halt");
     }

@@ -146,7 +146,7 @@ public sealed class LevelControllerTests
         var along = route.PoseAt(route.NearestDistance(p));
         Assert.True(Vector3.Dot(Flat(car.Transform.Forward), Flat(Vector3.Transform(Vector3.UnitZ, along.Rotation))) > 0.999f);
         Assert.True((at - along.Position with { Y = at.Y }).Length() < 0.01f);
-        Assert.Equal(host.GroundAt(at) + level_handeling.ReloadHeight, at.Y, 0.01f);
+        Assert.Equal(host.GroundAt(at) + 3f, at.Y, 0.01f);
 
         host.AdvanceScaled(0.8);
         Assert.Equal(SceneNames.GamePlay, host.SceneName);
