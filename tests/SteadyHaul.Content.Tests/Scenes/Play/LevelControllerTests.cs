@@ -9,16 +9,16 @@ namespace SteadyHaul.Content.Tests.Scenes.Play;
 public sealed class LevelControllerTests
 {
     [Theory]
-    [InlineData(1, 4, 300f, 0f)]
-    [InlineData(1, 5, 300f, 0f)]
-    [InlineData(1, 6, 240f, 0f)]
-    [InlineData(2, 9, 600f, 0f)]
-    [InlineData(2, 10, 540f, 0f)]
-    [InlineData(3, 8, 150f, 0f)]
-    [InlineData(4, 1, 100f, 5f)]
-    [InlineData(5, 10, 100f, 27f)]
-    [InlineData(6, 1, 100f, 7f)]
-    public void A_level_starts_with_its_goal_its_bar_and_the_vehicle_on_its_start_marker(int selectMap, int level, float time, float checkpoints)
+    [InlineData(1, 4, 300f, 0f, "map_1")]
+    [InlineData(1, 5, 300f, 0f, "map_1")]
+    [InlineData(1, 6, 240f, 0f, "map_1")]
+    [InlineData(2, 9, 600f, 0f, "map_2")]
+    [InlineData(2, 10, 540f, 0f, "map_2")]
+    [InlineData(3, 8, 150f, 0f, "map_3")]
+    [InlineData(4, 1, 100f, 5f, "map_1")]
+    [InlineData(5, 10, 100f, 27f, "map_2")]
+    [InlineData(6, 1, 100f, 7f, "map_3")]
+    public void A_level_starts_with_its_goal_its_bar_its_map_and_the_vehicle_on_its_start_marker(int selectMap, int level, float time, float checkpoints, string map)
     {
         using var host = PlayHost.Open(selectMap, level, vehicle: 2);
         var c = host.Controller();
@@ -44,7 +44,7 @@ public sealed class LevelControllerTests
         Assert.Single(c.vehicle_cam, v => v.ActiveSelf);
         Assert.Equal(marker.Position, c.vehicle[2].Transform.Position);
         Assert.Same(c.vehicle[2].GetComponentInChildren<SteadyHaul.Platform.Vehicles.VehicleController>(), host.Car());
-        Assert.Single(c.mode, m => m.ActiveSelf);
+        Assert.Equal(map, Assert.Single(c.mode, m => m.ActiveSelf).Name);
         Assert.Equal(0, host.ExceptionCount);
     }
 
