@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using SteadyHaul.Tests;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
 /// <summary>The game built beside these tests, run as its own process.</summary>
 internal static class BuiltGame
 {
+    /// <summary>How long a test waits for the game's process to get somewhere.</summary>
+    public static readonly TimeSpan Patience = SteadyHaul.Tests.Patience.Ceiling;
+
     public static bool CanOpenWindows => File.Exists("/usr/bin/Xvfb");
 
     /// <summary>Starts the game on the given X server.</summary>
@@ -34,7 +36,7 @@ internal static class BuiltGame
     public static async Task<string> WaitForLog(string log, string pattern, int count = 1)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience.Ceiling)
+        while (clock.Elapsed < Patience)
         {
             if (File.Exists(log))
             {
@@ -44,7 +46,7 @@ internal static class BuiltGame
             }
             await Task.Delay(100);
         }
-        throw new TimeoutException($"fewer than {count} log lines matching '{pattern}' within {Patience.Ceiling.TotalSeconds} s");
+        throw new TimeoutException($"fewer than {count} log lines matching '{pattern}' within {Patience.TotalSeconds} s");
     }
 
     /// <summary>Lines of the log matching the pattern now.</summary>
@@ -79,7 +81,7 @@ internal sealed class XvfbServer : IDisposable
         };
         _server = Process.Start(start)!;
         _ = _server.StandardError.ReadToEndAsync();
-        var line = _server.StandardOutput.ReadLineAsync().WaitAsync(Patience.Ceiling).GetAwaiter().GetResult();
+        var line = _server.StandardOutput.ReadLineAsync().WaitAsync(BuiltGame.Patience).GetAwaiter().GetResult();
         if (line is null || !int.TryParse(line, out var number))
         {
             Dispose();

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using SteadyHaul.Desktop.Hosting;
-using SteadyHaul.Tests;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
@@ -59,7 +58,7 @@ public sealed class HelpTextTests
         using var game = BuiltGame.Start(BuiltGame.DotnetHost(), [BuiltGame.GameDll(), "--help"], null);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        await game.WaitForExitAsync().WaitAsync(Patience.Ceiling);
+        await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
 
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {await errors}");
         var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md")).ReplaceLineEndings("\n");

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SteadyHaul.Tests;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
@@ -38,7 +37,7 @@ public sealed class QuitSignalTests : IDisposable
                 signal = "TERM";
                 await Send(signal, pid);
             }
-            await game.WaitForExitAsync().WaitAsync(Patience.Ceiling);
+            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
         }
         finally
         {

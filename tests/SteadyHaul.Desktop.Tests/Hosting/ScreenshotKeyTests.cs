@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using SteadyHaul.Tests;
 
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
@@ -38,7 +37,7 @@ public sealed partial class ScreenshotKeyTests : IDisposable
             // A few more frames, in which a second copy would have been written.
             await Task.Delay(500);
             using (var kill = Process.Start("kill", ["-TERM", pid])!) await kill.WaitForExitAsync();
-            await game.WaitForExitAsync().WaitAsync(Patience.Ceiling);
+            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
         }
         finally
         {

@@ -1,5 +1,3 @@
-using SteadyHaul.Tests;
-
 namespace SteadyHaul.Desktop.Tests.Hosting;
 
 /// <summary>Displays on which no window can be made: the game must say why and exit 1, never crash.</summary>
@@ -22,7 +20,7 @@ public sealed class WindowFailureTests : IDisposable
         using var game = BuiltGame.On(server, "--data-dir", Path.Combine(_dir, "data"), "--log", log, "--frames", "5");
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        await game.WaitForExitAsync().WaitAsync(Patience.Ceiling);
+        await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
 
         var text = await File.ReadAllTextAsync(log);
         Assert.True(game.ExitCode == 1, $"exit code {game.ExitCode}: {await errors}{await output}{text}");
@@ -38,7 +36,7 @@ public sealed class WindowFailureTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         var errors = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
-        await game.WaitForExitAsync().WaitAsync(Patience.Ceiling);
+        await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
 
         Assert.Equal(1, game.ExitCode);
         Assert.Contains("No display: DISPLAY is not set", await errors, StringComparison.Ordinal);
