@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Autoplay;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Promo;
 using SteadyHaul.Platform.Hosting;
+using SteadyHaul.Tests;
 using SteadyHaul.Tests.Net;
 
 namespace SteadyHaul.Game.Tests.Loop;
@@ -26,17 +26,11 @@ public sealed class AutoplayLoopTests
         return (host, script, screens);
     }
 
-    private static bool UntilPromotionLoaded(HeadlessHost host)
+    private static bool UntilPromotionLoaded(HeadlessHost host) => Patience.Until(() => AdsManager.Instance?.CPAdd?.CanShowAd() == true, () =>
     {
-        var clock = Stopwatch.StartNew();
-        while (AdsManager.Instance?.CPAdd?.CanShowAd() != true)
-        {
-            if (clock.Elapsed > TimeSpan.FromMinutes(3)) return false;
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+        host.Step();
+        Thread.Sleep(1);
+    });
 
     [Fact]
     public void A_fresh_install_gets_through_every_step_to_level_two_open()

@@ -2,6 +2,7 @@ using System.Collections;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Tests.Scenes;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.App;
 
@@ -10,17 +11,11 @@ public sealed class BackgroundJobTests
     private static HeadlessHost Host() => new HeadlessHost(s => s.Register("one", e => e.CreateObject("one").AddComponent<Probe>())).Start("one");
 
     // Frames until the condition holds; the worker gets real time, and a busy machine as long as it needs.
-    private static bool Pump(HeadlessHost host, Func<bool> condition)
+    private static bool Pump(HeadlessHost host, Func<bool> condition) => Patience.Until(condition, () =>
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromMinutes(2)) return false;
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+        host.Step();
+        Thread.Sleep(1);
+    });
 
     private static IEnumerator Await<T>(BackgroundJob<T> job, Action<T> use)
     {
