@@ -3,6 +3,7 @@ using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Vehicles;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Content.Tests.World;
 
@@ -77,9 +78,7 @@ public sealed class WheelDustTests
             Assert.True(most >= 4, $"{most} wheels raised dust");
             Assert.True(shown >= 4, $"{shown} puffs in the air");
             // Puffs come and go several times a second; that must not feed the garbage collector.
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(120);
-            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
+            var perFrame = SettledAllocation.PerFrame(() => host.Step(120), 120, budget: 15.9);
             Assert.True(vehicle.Raising > 0, "still raising dust while measured");
             Assert.True(perFrame < 16, $"{perFrame:F1} bytes a frame");
         }

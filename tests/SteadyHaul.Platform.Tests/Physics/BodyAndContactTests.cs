@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Platform.Physics;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.Physics;
 
@@ -159,9 +160,7 @@ public sealed class BodyAndContactTests
         });
         s.Seconds(1);
         // This thread's own count, after a warm-up in this test: tests running beside it or before it do not change it.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        s.Host.Step(120);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
+        var perFrame = SettledAllocation.PerFrame(() => s.Host.Step(120), 120);
         Assert.True(perFrame == 0, $"{perFrame:F1} bytes a frame");
     }
 }

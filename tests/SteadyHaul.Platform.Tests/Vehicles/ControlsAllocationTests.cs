@@ -2,6 +2,7 @@ using SteadyHaul.Platform.Vehicles;
 using System.Numerics;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Vehicles.Controls;
+using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.Vehicles;
 
@@ -46,9 +47,7 @@ public sealed class ControlsAllocationTests
 
         Drive(240);
         // This thread's own count, after a warm-up in this test: tests running beside it or before it do not change it.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(240);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 240.0;
+        var perFrame = SettledAllocation.PerFrame(() => Drive(240), 240);
         Assert.True(perFrame == 0, $"{perFrame:F1} bytes a frame");
     }
 }
