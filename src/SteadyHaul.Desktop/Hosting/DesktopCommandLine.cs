@@ -5,6 +5,7 @@ using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Rendering;
+using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Desktop.Hosting;
 
@@ -133,8 +134,11 @@ public sealed class DesktopCommandLine
         var iconFile = parsed.GetValue(_writeIcon) is { } icon ? File(_writeIcon, icon, icon, errors) : null;
         var shotDir = Folder(_shotDir, parsed.GetValue(_shotDir), Path.Combine(UserFolders.State, "screenshots"), errors);
         // A data folder the player named must be usable; the default one may fail, and the store then runs in memory.
-        if (errors.Count == 0 && explicitData is not null && !PathChecks.Create(_dataDir.Name, dataDir!, out var why))
-            errors.Add(why!);
+        if (errors.Count == 0 && explicitData is not null)
+        {
+            if (!PathChecks.Create(_dataDir.Name, dataDir!, out var why)) errors.Add(why!);
+            else if (SqliteStore.WhyFolderCannotHold(dataDir!) is { } cannot) errors.Add($"{_dataDir.Name} '{explicitData}' cannot hold the saved progress: {cannot}");
+        }
         if (errors.Count > 0) return Failed(errors);
 
         var options = new DesktopOptions

@@ -68,6 +68,27 @@ public sealed class SqliteStore : IKeyValueStore
 
     public static SqliteStore Open(string directory, GameLog log) => Open(directory, log, TimeProvider.System);
 
+    /// <summary>
+    /// Why a folder cannot hold a store, or null when it can: it holds a store file already (whatever
+    /// state that file is in, opening it deals with it: read only, in use by another copy...), or a
+    /// new file can be made in it.
+    /// </summary>
+    public static string? WhyFolderCannotHold(string directory)
+    {
+        var path = Path.Combine(Path.GetFullPath(directory), FileName);
+        if (File.Exists(path)) return null;
+        if (Directory.Exists(path)) return $"'{FileName}' in it is a folder";
+        try
+        {
+            using (new FileStream(path + ".probe-" + Environment.ProcessId, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"no file can be made in it: {ex.Message}";
+        }
+    }
+
     /// <param name="clock">Times the retries after a failed commit and stamps the name of a damaged file.</param>
     public static SqliteStore Open(string directory, GameLog log, TimeProvider clock)
     {

@@ -21,6 +21,9 @@ public sealed class DesktopCommandLineTests : IDisposable
         { ["--data-dir", "{dir}/afile/under"], "which is a file" },
         { ["--data-dir", "/dev/null"], "names a file, not a folder" },
         { ["--data-dir", "/proc/1/x"], "the folder cannot be made" },
+        // A folder that is there but takes no files: saving would fail all run long.
+        { ["--data-dir", "/proc/self/fdinfo"], "--data-dir '/proc/self/fdinfo' cannot hold the saved progress: no file can be made in it" },
+        { ["--data-dir", "{dir}/holder"], "cannot hold the saved progress: 'store.db' in it is a folder" },
         { ["--data-dir", "{dir}/" + new string('a', 5000)], "longer than 4095 characters" },
         { ["--data-dir", "{dir}/" + new string('a', 300)], "a name longer than 255 characters" },
         { ["--log", "{dir}"], "names a folder, not a file" },
@@ -72,6 +75,7 @@ public sealed class DesktopCommandLineTests : IDisposable
     public void A_bad_value_is_refused_with_a_message_naming_it(string[] args, string message)
     {
         File.WriteAllText(Path.Combine(_dir, "args.txt"), "--frames 3");
+        Directory.CreateDirectory(Path.Combine(_dir, "holder", "store.db"));
         var outcome = Read(args);
 
         Assert.Null(outcome.Options);
@@ -100,6 +104,8 @@ public sealed class DesktopCommandLineTests : IDisposable
         Assert.Empty(outcome.Errors);
         Assert.Equal(Path.Combine(_dir, "a", "b"), options.DataDir);
         Assert.True(Directory.Exists(options.DataDir));
+        // Whether the folder takes a store is tried with a file that does not stay.
+        Assert.Empty(Directory.GetFileSystemEntries(options.DataDir));
         Assert.Equal(Path.Combine(_dir, "logs", "x.log"), options.LogFile);
         Assert.Equal(-7, options.Seed);
         Assert.Equal(5, options.Frames);
