@@ -1,4 +1,3 @@
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Promo;
 using SteadyHaul.Platform.Scenes;
 
@@ -7,7 +6,7 @@ namespace SteadyHaul.Game.Economy;
 /// <summary>
 /// Where screens ask for advertising. The game's only advertising is its own full-screen promotion;
 /// every other request is an empty hook, safe to call at any time. A finished reward video is paid
-/// to the screen of the scene then running, and the outbound links are kept here as well.
+/// to the screen that is up (<see cref="IRewardedVideoPayee"/>), and the outbound links are kept here as well.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -46,26 +45,24 @@ public sealed class AdsManager : Component
         if (CPAdd.CanShowAd()) CPAdd.ShowAd();
     }
 
-    /// <summary>Credits a completed rewarded video to the screen of the active scene; other scenes get nothing.</summary>
+    /// <summary>Pays a finished reward video to the screen that asked for it, if that screen is still up.</summary>
     public void OnRewardComplete()
     {
-        switch (Engine.Scenes.ActiveSceneName)
-        {
-            case SceneNames.MainMenu:
-                RewardedVideo.Instance?.show_coin_text(RewardCoins);
-                break;
-            case SceneNames.GamePlay or SceneNames.OffroadMode:
-                CargoSelect.Instance?.AddCoins();
-                break;
-            case SceneNames.LevelEnd:
-                level_end.Instance?.double_coin();
-                break;
-        }
+        if (Engine.ClassWide<VideoPayee>().Screen is { IsDestroyed: false } and IRewardedVideoPayee payee) payee.PayForVideo();
     }
+
+    /// <summary>Makes <paramref name="screen"/> the one that finished reward videos pay, until its object goes.</summary>
+    public static void PayVideosTo<T>(T screen) where T : Component, IRewardedVideoPayee =>
+        screen.Engine.ClassWide<VideoPayee>().Screen = screen;
 
     public void rateUs() => links.OpenStorePage(Engine);
 
     public void moeGame() => links.OpenDeveloperPage(Engine);
 
     public void privacyPolicy() => links.OpenPrivacyPage(Engine);
+
+    private sealed class VideoPayee
+    {
+        public Component? Screen;
+    }
 }

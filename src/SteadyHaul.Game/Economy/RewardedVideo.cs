@@ -5,7 +5,7 @@ using SteadyHaul.Platform.UI;
 namespace SteadyHaul.Game.Economy;
 
 /// <summary>The main menu's coin label, its credit operation and the watch-video button.</summary>
-public sealed class RewardedVideo : Component
+public sealed class RewardedVideo : Component, IRewardedVideoPayee
 {
     public UiText? t_total_coins;
 
@@ -15,7 +15,13 @@ public sealed class RewardedVideo : Component
     /// <summary>The newest main menu's component; not kept across scenes.</summary>
     public static RewardedVideo? Instance => SingleInstance<RewardedVideo>.Instance;
 
-    protected override void Awake() => SingleInstance<RewardedVideo>.Publish(this);
+    protected override void Awake()
+    {
+        SingleInstance<RewardedVideo>.Publish(this);
+        AdsManager.PayVideosTo(this);
+    }
+
+    void IRewardedVideoPayee.PayForVideo() => show_coin_text(AdsManager.RewardCoins);
 
     public void show_coin_text(int val)
     {

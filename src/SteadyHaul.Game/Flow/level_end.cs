@@ -1,6 +1,5 @@
 using System.Collections;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Timing;
@@ -14,7 +13,7 @@ namespace SteadyHaul.Game.Flow;
 /// (<see cref="LevelCompletion"/>), so the screen only shows the reward and the balance; nothing a
 /// player does here, nor closing the game during the wait, can lose or repeat that payout.
 /// </summary>
-public sealed class level_end : Component
+public sealed class level_end : Component, IRewardedVideoPayee
 {
     public const float LoadingSeconds = 5f;
     public const float RetrySeconds = 3f;
@@ -39,7 +38,13 @@ public sealed class level_end : Component
     /// <summary>Whether the result panel has come up on this screen.</summary>
     public bool ResultShown => _resultShown;
 
-    protected override void Awake() => SingleInstance<level_end>.Publish(this);
+    protected override void Awake()
+    {
+        SingleInstance<level_end>.Publish(this);
+        AdsManager.PayVideosTo(this);
+    }
+
+    void IRewardedVideoPayee.PayForVideo() => double_coin();
 
     protected override void Start()
     {
@@ -73,7 +78,7 @@ public sealed class level_end : Component
 
     public void next()
     {
-        main_UI.isFromNext = true;
+        level_selection.isFromNext = true;
         Engine.Scenes.Load(SceneNames.MainMenu);
     }
 

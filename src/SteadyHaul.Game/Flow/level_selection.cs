@@ -31,6 +31,16 @@ public sealed class level_selection : Component
     private int hl;
     private int sm;
 
+    /// <summary>
+    /// Set by the level end's "Next": the menu then opens straight on this panel instead of its own
+    /// first screen, once. Lasts for the run of the engine, across the scene loads in between.
+    /// </summary>
+    public static bool isFromNext
+    {
+        get => Engine.Current.ClassWide<Flags>().isFromNext;
+        set => Engine.Current.ClassWide<Flags>().isFromNext = value;
+    }
+
     /// <summary>The component on the scene's controller object, or null when there is none.</summary>
     public static level_selection? OnController(Engine engine) =>
         engine.Find(ControllerName)?.GetComponent<level_selection>();
@@ -74,5 +84,10 @@ public sealed class level_selection : Component
         AdsManager.Instance?.ShowInterstialAd();
         yield return new WaitSeconds(LoadDelaySeconds);
         Engine.Scenes.Load(SceneNames.PlaySceneFor(Engine.Store.Get(StoreKeys.SelectMap)));
+    }
+
+    private sealed class Flags
+    {
+        public bool isFromNext;
     }
 }

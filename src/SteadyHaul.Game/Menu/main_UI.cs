@@ -42,12 +42,6 @@ public sealed class main_UI : Component
     public GameObject? kmph;
     public GameObject? mph;
 
-    public static bool isFromNext
-    {
-        get => Run.isFromNext;
-        set => Run.isFromNext = value;
-    }
-
     public static bool isShowAds
     {
         get => Run.isShowAds;
@@ -96,9 +90,9 @@ public sealed class main_UI : Component
 
         Engine.Time.Scale = 1f;
         main_menu_panel?.Hide();
-        if (isFromNext)
+        if (level_selection.isFromNext)
         {
-            isFromNext = false;
+            level_selection.isFromNext = false;
             loading_panel?.Hide();
             level_selection_panel?.Show();
         }
@@ -300,7 +294,6 @@ public sealed class main_UI : Component
 
     private sealed class MenuFlags
     {
-        public bool isFromNext;
         public bool isShowAds;
         public bool is_music;
     }

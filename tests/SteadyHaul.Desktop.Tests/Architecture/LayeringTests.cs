@@ -34,7 +34,7 @@ public sealed class LayeringTests
     // the test fails once it is gone so that its line goes too. Nothing new may join the list.
     private static readonly Dictionary<string, string[]> KnownTangles = new()
     {
-        ["SteadyHaul.Game"] = ["SteadyHaul.Game.Economy", "SteadyHaul.Game.Flow", "SteadyHaul.Game.Menu"],
+        ["SteadyHaul.Game"] = ["SteadyHaul.Game.Economy", "SteadyHaul.Game.Flow"],
     };
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class RunStateTests
         using (var run = new HeadlessHost(GameScenes.Register))
         {
             run.Start(GameScenes.First);
-            main_UI.isFromNext = true;
+            level_selection.isFromNext = true;
             level_handeling.is_complete = true;
             level_handeling.i_score = 500;
             // The start-up scene's own wait opens the menu, which finds the flag and opens on the level
@@ -22,7 +22,7 @@ public sealed class RunStateTests
             Assert.Equal(SceneNames.MainMenu, run.SceneName);
             run.Step();
             Assert.True(run.Engine.Find("level_selection_panel")?.ActiveSelf);
-            Assert.False(main_UI.isFromNext);
+            Assert.False(level_selection.isFromNext);
             run.Press("level_selection_panel_back").Press("map_selection_panel_back").Press("mode_selection_panel_back").Press("tractor_back");
             run.Press("test_drive").Step();
             Assert.Equal(SceneNames.TestDrive, run.SceneName);
@@ -37,7 +37,7 @@ public sealed class RunStateTests
         }
 
         using var next = new HeadlessHost(GameScenes.Register).Start(GameScenes.First);
-        Assert.False(main_UI.isFromNext);
+        Assert.False(level_selection.isFromNext);
         Assert.False(main_UI.is_music);
         Assert.False(level_handeling.is_complete);
         Assert.Equal(0, level_handeling.i_score);

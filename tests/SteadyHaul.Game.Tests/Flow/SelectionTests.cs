@@ -60,7 +60,7 @@ public sealed class SelectionTests
     [InlineData("level_selection_panel", true)]
     public void Main_menu_on_a_selection_panel_closes_the_panels_and_shows_the_menu_under_its_title(string panel, bool arrivedThroughNext)
     {
-        using var host = MenuHost.Launch(stored: h => { if (arrivedThroughNext) main_UI.isFromNext = true; });
+        using var host = MenuHost.Launch(stored: h => { if (arrivedThroughNext) level_selection.isFromNext = true; });
         if (!arrivedThroughNext)
         {
             host.PastLoading().Press("play").Step().ThroughGarage();
@@ -111,7 +111,7 @@ public sealed class SelectionTests
             foreach (var key in StoreKeys.HighestLevel) h.Store.Set(key, key == StoreKeys.HighestLevelOf(selectMap) ? highest : 9);
             if (StoreKeys.HighestLevelOf(selectMap) is null) foreach (var key in StoreKeys.HighestLevel) h.Store.Set(key, highest);
         });
-        main_UI.isFromNext = true;
+        level_selection.isFromNext = true;
         MenuHost.Reload(host);
 
         for (var level = 1; level <= MapChoice.LevelCount; level++)

@@ -264,11 +264,11 @@ public sealed class level_endTests
         PastLoading(host);
         host.Press("next").Step();
         Assert.Equal(SceneNames.MainMenu, host.SceneName);
-        Assert.True(main_UI.isFromNext);
+        Assert.True(level_selection.isFromNext);
         host.Step();
         Assert.True(host.Shown("level_selection_panel"));
         Assert.False(host.Shown("loading_panel"));
-        Assert.False(main_UI.isFromNext);
+        Assert.False(level_selection.isFromNext);
 
         Again(host, false, 0);
         PastLoading(host);

@@ -62,13 +62,13 @@ public sealed class main_UITests
     {
         using var host = MenuHost.Launch();
         host.PastLoading();
-        main_UI.isFromNext = true;
+        level_selection.isFromNext = true;
         MenuHost.Reload(host);
         var promotion = MenuHost.PromotionReady(host);
 
         Assert.True(host.Shown("level_selection_panel"));
         Assert.False(host.Shown("loading_panel"));
-        Assert.False(main_UI.isFromNext);
+        Assert.False(level_selection.isFromNext);
         host.AdvanceScaled(6);
         Assert.False(host.Shown("main_menu_panel"));
         Assert.True(promotion.IsAdLoaded);

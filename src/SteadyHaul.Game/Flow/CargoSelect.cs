@@ -1,10 +1,10 @@
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 using SteadyHaul.Platform.Vehicles;
 
-namespace SteadyHaul.Game.Economy;
+namespace SteadyHaul.Game.Flow;
 
 /// <summary>
 /// The cargo pop-up every level opens with: numbered slots, each bought once and then owned for
@@ -12,7 +12,7 @@ namespace SteadyHaul.Game.Economy;
 /// level's pay, shows the driving controls and lets the vehicle go. Also credits a watched video
 /// in the play scenes.
 /// </summary>
-public sealed class CargoSelect : Component
+public sealed class CargoSelect : Component, IRewardedVideoPayee
 {
     /// <summary>Slots whose buttons the start pass sets up.</summary>
     public const int ShownSlots = 8;
@@ -39,7 +39,13 @@ public sealed class CargoSelect : Component
 
     public static CargoSelect? Instance => SingleInstance<CargoSelect>.Instance;
 
-    protected override void Awake() => SingleInstance<CargoSelect>.Publish(this);
+    protected override void Awake()
+    {
+        SingleInstance<CargoSelect>.Publish(this);
+        AdsManager.PayVideosTo(this);
+    }
+
+    void IRewardedVideoPayee.PayForVideo() => AddCoins();
 
     protected override void Start()
     {

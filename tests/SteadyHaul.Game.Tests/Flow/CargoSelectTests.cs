@@ -1,9 +1,8 @@
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
-using SteadyHaul.Game.Tests.Flow;
 using SteadyHaul.Platform.Physics;
 
-namespace SteadyHaul.Game.Tests.Economy;
+namespace SteadyHaul.Game.Tests.Flow;
 
 public sealed class CargoSelectTests
 {
