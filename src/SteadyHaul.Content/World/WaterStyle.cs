@@ -19,6 +19,8 @@ public static class WaterStyle
     /// <summary>Ground within this height above the level, near water, is sand.</summary>
     public const float SandHeight = 1.1f;
     public const int LakeSegments = 40;
+    /// <summary>Spacing of the drawn surface's grid: fine enough for the sheen to move smoothly, coarse enough to cost little.</summary>
+    public const float SurfaceCell = 4f;
     /// <summary>Water over a ford's causeway.</summary>
     public const float FordDepth = 0.3f;
 }

@@ -79,7 +79,7 @@ public static class WorldBuilder
         for (var k = 0; k < meshes.Length; k++)
             if (collision[k].MudIndices.Length > 0)
                 mudChunks.Add(new WorldChunk($"mud_{k % perSide}_{k / perSide}", Tags.Ground, mudMeshes[k].Build(), collision[k].Vertices, collision[k].MudIndices, [], MudStyle.Grip));
-        var waterChunks = water.Select((w, k) => WaterMeshWriter.Build(w, $"water_{k}")).ToList();
+        var waterChunks = water.Select((w, k) => WaterMeshWriter.Build(w, $"water_{k}", terrain.HeightAt)).ToList();
         var bridgeChunks = bridges.Select((b, k) => BridgeWriter.Build(b, terrain, $"bridge_{k}")).ToList();
         return new BuiltWorld(site, props, terrainChunks, waterChunks, bridgeChunks, mudChunks);
     }

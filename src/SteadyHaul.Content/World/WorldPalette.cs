@@ -21,7 +21,9 @@ public static class WorldPalette
     public static readonly Rgba LineWhite = Rgba.FromHex(0xF2F2EC);
     public static readonly Rgba LineYellow = Rgba.FromHex(0xF2C232);
 
-    public static readonly Rgba Water = Rgba.FromHex(0x3E8ED2);
+    /// <summary>Water over a shallow bed lets most of it show; over the deep middle it is dark and all but opaque.</summary>
+    public static readonly Rgba WaterShallow = Rgba.FromHex(0x2496C8, 110);
+    public static readonly Rgba WaterDeep = Rgba.FromHex(0x123E70, 235);
 
     public static readonly Rgba WheatA = Rgba.FromHex(0xE2BA4A);
     public static readonly Rgba WheatB = Rgba.FromHex(0xCFA63C);

@@ -1,3 +1,4 @@
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -25,6 +26,7 @@ public static class WorldSpawner
             var renderer = o.AddComponent<MeshRenderer>();
             renderer.Mesh = chunk.Mesh;
             renderer.IsStatic = true;
+            renderer.Water = chunk.Tag == Tags.Water;
             addCollision?.Invoke(o, chunk);
             objects.Add(o);
         }

@@ -7,7 +7,8 @@ namespace SteadyHaul.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: sky, then every active mesh renderer whose world bounds
-/// reach into the view frustum (which ends at the camera's far plane).
+/// reach into the view frustum (which ends at the camera's far plane), the shadows, and last the
+/// see-through water over them.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly LightingShader _shader = new();
     private readonly ShadowRenderer _shadows = new();
+    private readonly WaterShader _water = new();
     private readonly Dictionary<MeshRenderer, (MeshData Mesh, Aabb Bounds)> _staticBounds = new(ReferenceEqualityComparer.Instance);
     private int _seenLoads = -1;
 
@@ -77,6 +79,11 @@ public sealed class WorldRenderer : IDisposable
                 stats.Culled++;
                 continue;
             }
+            if (r.Water)
+            {
+                _water.Queue(data, world);
+                continue;
+            }
             if (data.Coarse is { TriangleCount: > 0 } coarse && DistanceSquared(bounds, view.Position) > detailSquared) data = coarse;
             _shader.SetLit(r.Lit);
             _shader.SetTint(r.Tint);
@@ -85,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
             stats.Triangles += data.TriangleCount;
         }
         _shadows.Draw(engine, view, _shader, stats);
+        _water.Draw(env, view.Position, fogStart, fogEnd, engine.Time.RealTime, _meshes, stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -121,6 +129,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _meshes.Dispose();
         _shadows.Dispose();
+        _water.Dispose();
         _shader.Dispose();
     }
 }

@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Lit meshes take the sun; unlit ones (sky, markers) keep their colours.</summary>
     public bool Lit { get; set; } = true;
 
+    /// <summary>A water surface: drawn after everything solid, see-through by its vertex colours' opacity, with a moving sheen.</summary>
+    public bool Water { get; set; }
+
     protected internal override void Awake() => Engine.Tracked<MeshRenderer>().Add(this);
     protected internal override void OnDestroy() => Engine.Tracked<MeshRenderer>().Remove(this);
 }
