@@ -62,7 +62,7 @@ public sealed class AutoplayLoopTests
             Assert.True(script.Passed, $"failed at {script.FailedStep}");
             Assert.Equal(1, host.Store.Get(StoreKeys.HighestLevel[0]));
             // "play" shows it over the garage, before the garage's first button.
-            Assert.Contains(screens, n => n == $"{Step("garage_next"):D2}_promotion");
+            Assert.Equal($"{Step("garage_next"):D2}_promotion1", screens.First(n => n.Contains("promotion")));
             Assert.Contains(host.LogLines, l => l.Contains("Autoplay: closed the full-screen promotion"));
             Assert.Empty(host.OpenedAddresses);
             Assert.Equal(0, host.ExceptionCount);

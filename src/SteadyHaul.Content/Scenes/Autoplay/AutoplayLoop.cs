@@ -58,6 +58,7 @@ public sealed class AutoplayLoop : Component
     private double _stepStarted;
     private bool _pressNext;
     private double _promotionSince = -1;
+    private int _promotions;
 
     /// <summary>Null while playing; true once back on the level selection with level 2 open; false when a step timed out.</summary>
     public bool? Passed { get; private set; }
@@ -142,7 +143,8 @@ public sealed class AutoplayLoop : Component
         if (_promotionSince < 0)
         {
             _promotionSince = now;
-            ScreenReached?.Invoke($"{_index + 1:D2}_promotion");
+            // Numbered, as one step may meet more than one (the level's loading, then its end).
+            ScreenReached?.Invoke($"{_index + 1:D2}_promotion{++_promotions}");
         }
         if (Engine.Find(FullScreenPromo.CloseMarkName) is not null && Pressable(FullScreenPromo.CloseName) is { } close && Engine.Ui.TryClick(close))
         {
