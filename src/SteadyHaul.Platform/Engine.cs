@@ -263,7 +263,11 @@ public sealed partial class Engine : IDisposable
         Log.Info($"Loading scene: {name}");
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _building = true;
-        try { build(this); }
+        try
+        {
+            build(this);
+            SceneWiring.ThrowIfUnset(name, _awakeQueue);
+        }
         catch (Exception ex) { ReportException(ex, name, "scene build"); }
         finally { _building = false; }
         var toWake = _awakeQueue.ToArray();

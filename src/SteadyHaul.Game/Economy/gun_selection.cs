@@ -22,7 +22,9 @@ public sealed class gun_selection : Component
     public UiButton? next_btn;
     public UiButton? back_btn;
     public GameObject? select;
+    [MayBeUnset("the weapon screen goes on to the garage through the call-back its builder is handed")]
     public GameObject? level_section;
+    [MayBeUnset("the weapon screen goes on to the garage through the call-back its builder is handed")]
     public GameObject? car_selection_pannel;
     public AudioSource? click;
     public GameObject? cashBar;

@@ -7,6 +7,7 @@ namespace SteadyHaul.Game.Flow;
 public sealed class CargoScript : Component, ICollisionHandler, ITriggerHandler
 {
     /// <summary>The player's vehicle, kept up to date every frame.</summary>
+    [MayBeUnset("found by its tag every frame")]
     public GameObject? Player;
 
     protected override void Update()

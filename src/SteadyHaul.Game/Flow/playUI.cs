@@ -25,7 +25,6 @@ public sealed class playUI : Component
     public const int TimeBar = 0, CheckpointBar = 1;
 
     public GameObject? pause_panel;
-    public GameObject? loading;
     public GameObject?[] UI_btn = [];
     private int control;
     public AudioSource? click;

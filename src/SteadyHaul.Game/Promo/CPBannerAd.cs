@@ -16,6 +16,7 @@ public sealed class CPBannerAd : Component
 {
     public BannerAdType bannerAdType;
     public UiButton? MyAdBtn;
+    [MayBeUnset("taken from MyAdBtn when the banner starts")]
     public GameObject? AdBtnObj;
     public UiImage? AdImage;
     public string? AdStoreLink;

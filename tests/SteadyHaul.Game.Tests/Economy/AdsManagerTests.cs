@@ -13,6 +13,14 @@ public sealed class AdsManagerTests
 
     private static UiText Label(Engine e, string name) => e.CreateObject(name).AddComponent<UiText>();
 
+    private static CargoSelect Cargo(Engine e)
+    {
+        var cargo = e.CreateObject("cargo").AddComponent<CargoSelect>();
+        cargo.cargoPopUp = e.CreateObject("cargo_pop_up");
+        cargo.not_enough_cash = e.CreateObject("not_enough_cash");
+        return cargo;
+    }
+
     // The ads manager comes from a first scene, as in the game; the screens that take a reward come with theirs.
     private static HeadlessHost Host(Action<Engine>? boot = null) => new(s =>
     {
@@ -23,13 +31,20 @@ public sealed class AdsManagerTests
         });
         s.Register("second_ads", e => e.CreateObject("second_ads_manager").AddComponent<AdsManager>());
         s.Register(SceneNames.MainMenu, e => e.CreateObject("coins").AddComponent<RewardedVideo>().t_total_coins = Label(e, "coin_label"));
-        s.Register(SceneNames.GamePlay, e => e.CreateObject("cargo").AddComponent<CargoSelect>().t_totalCash = [Label(e, "coin_label"), Label(e, "coin_label_2")]);
-        s.Register(SceneNames.OffroadMode, e => e.CreateObject("cargo").AddComponent<CargoSelect>().t_totalCash = [Label(e, "coin_label")]);
+        s.Register(SceneNames.GamePlay, e => Cargo(e).t_totalCash = [Label(e, "coin_label"), Label(e, "coin_label_2")]);
+        s.Register(SceneNames.OffroadMode, e => Cargo(e).t_totalCash = [Label(e, "coin_label")]);
         s.Register(SceneNames.LevelEnd, e =>
         {
             var end = e.CreateObject("level_end").AddComponent<level_end>();
             end.total_cash = Label(e, "coin_label").GameObject;
             end.double_cash = e.CreateObject("double_cash");
+            // Panels these tests never look at; a scene must still wire them.
+            end.level_complete = e.CreateObject("level_complete");
+            end.level_fail = e.CreateObject("level_fail");
+            end.score_text = e.CreateObject("score_text");
+            end.rate_us = e.CreateObject("rate_us");
+            end.loading = e.CreateObject("loading");
+            end.rateUsPopUp = e.CreateObject("rate_us_pop_up");
         });
     });
 
@@ -79,6 +94,8 @@ public sealed class AdsManagerTests
         {
             promo = e.CreateObject("promo").AddComponent<CPInterstitialAd>();
             promo.AdHolder = e.CreateObject("ad_holder", promo.Transform);
+            promo.CloseIcon = e.CreateObject("close_icon", promo.AdHolder.Transform);
+            promo.CountdownText = e.CreateObject("countdown_text", promo.AdHolder.Transform);
             promo.AdHolder.Hide();
         });
         host.Start(Boot);

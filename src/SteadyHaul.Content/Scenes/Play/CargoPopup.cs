@@ -97,11 +97,13 @@ public static class CargoPopup
 
     private static void LoadVehicles(Engine engine, CargoSelect select, IReadOnlyList<Rig> rigs, int played, Action<CargoPiece>? spawned, Action<CargoPiece> every)
     {
+        // Only the vehicle in play has its loads built; the others have none in this scene.
         var perVehicle = new GameObject?[5][];
-        for (var v = 0; v < perVehicle.Length; v++) perVehicle[v] = new GameObject?[SlotCount];
+        for (var v = 0; v < perVehicle.Length; v++) perVehicle[v] = [];
         if (played < rigs.Count && played < perVehicle.Length)
         {
             var rig = rigs[played];
+            perVehicle[played] = new GameObject?[SlotCount];
             for (var i = 0; i < SlotCount; i++)
                 perVehicle[played][i] = LoadRoot(engine, rig, played, i, spawned, every);
         }
