@@ -53,7 +53,13 @@ public sealed class GameMonkeyTests
             // level's own clock, this waits while the game is paused.
             if (IsPlay(scene) && ++inScene > 8 && host.Engine.Time.Scale > 0.01f)
             {
-                if (rng.NextDouble() < 0.5) LevelCompletion.Complete(host.Engine);
+                if (rng.NextDouble() < 0.5)
+                {
+                    LevelCompletion.Complete(host.Engine);
+                    // The win pays at once; the ledger takes that credit now, so a purchase pressed in the
+                    // same frame is checked against its own price alone.
+                    if (ledger.Check() is { } paid) Assert.Fail(Where(paid));
+                }
                 host.Engine.Scenes.Load(SceneNames.LevelEnd);
                 Remember(trail, level_handeling.is_complete ? "(level won)" : "(level lost)");
                 inScene = 0;
