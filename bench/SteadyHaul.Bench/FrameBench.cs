@@ -3,7 +3,7 @@ using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Maps;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using static SteadyHaul.Bench.Samples;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using SteadyHaul.Content.Scenes;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using static SteadyHaul.Bench.Samples;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Game.Actors;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Animation;
 using SteadyHaul.Platform.Audio;

@@ -1,5 +1,5 @@
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 

@@ -1,4 +1,4 @@
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 
 namespace SteadyHaul.Content.Levels;
 

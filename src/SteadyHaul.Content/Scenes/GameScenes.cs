@@ -2,7 +2,7 @@ using SteadyHaul.Content.Scenes.LevelEnd;
 using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Content.Scenes;

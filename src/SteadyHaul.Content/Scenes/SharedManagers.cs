@@ -1,6 +1,6 @@
 using SteadyHaul.Content.Scenes.Promo;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Audio;
 

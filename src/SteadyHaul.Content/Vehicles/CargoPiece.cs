@@ -1,4 +1,4 @@
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 

@@ -141,7 +141,7 @@ public sealed class LoadGauge : Component
         if (now - _lastWarning < WarningCoolDownSeconds) return;
         _lastWarning = now;
         Warned?.Invoke(state);
-        if (SoundManager.EffectsOn(Engine.Store)) Engine.Audio.Play(Game.Flow.SoundNames.LoadShift, 0.6f, loop: false, 1f);
+        if (SoundManager.EffectsOn(Engine.Store)) Engine.Audio.Play(Game.Data.SoundNames.LoadShift, 0.6f, loop: false, 1f);
     }
 
     /// <summary>

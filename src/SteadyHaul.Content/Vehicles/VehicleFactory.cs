@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Audio;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Content.World;

@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using SteadyHaul.Content.Scenes;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Storage;

@@ -2,6 +2,7 @@ using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Autoplay;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Scenes.TestDrive;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Desktop.Audio;

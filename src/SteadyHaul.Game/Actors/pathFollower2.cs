@@ -1,5 +1,5 @@
 using System.Numerics;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Animation;
 using SteadyHaul.Platform.Physics;

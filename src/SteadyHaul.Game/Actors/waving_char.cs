@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Animation;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Scenes;

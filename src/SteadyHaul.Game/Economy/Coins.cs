@@ -1,5 +1,5 @@
 using System.Globalization;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Game.Economy;

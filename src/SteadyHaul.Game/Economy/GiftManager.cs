@@ -1,4 +1,4 @@
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Scenes;
 
 namespace SteadyHaul.Game.Economy;

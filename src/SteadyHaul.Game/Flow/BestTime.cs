@@ -1,3 +1,4 @@
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Game.Flow;

@@ -1,3 +1,4 @@
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;
 

@@ -1,3 +1,4 @@
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Storage;

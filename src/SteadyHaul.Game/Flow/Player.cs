@@ -1,4 +1,5 @@
 using System.Globalization;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;

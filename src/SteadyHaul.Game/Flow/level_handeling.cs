@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;

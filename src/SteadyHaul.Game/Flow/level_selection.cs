@@ -1,4 +1,5 @@
 using System.Collections;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;

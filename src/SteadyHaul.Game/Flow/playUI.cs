@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Scenes;

@@ -1,4 +1,5 @@
 using System.Collections;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Timing;
 using SteadyHaul.Platform.UI;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Scenes;

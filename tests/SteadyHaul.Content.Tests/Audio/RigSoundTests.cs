@@ -2,7 +2,7 @@ using System.Numerics;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Tests.Vehicles;
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Physics;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using SteadyHaul.Content.Audio;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 
 namespace SteadyHaul.Content.Tests.Audio;
 

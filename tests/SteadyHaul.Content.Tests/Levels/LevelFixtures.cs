@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Levels;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 
 namespace SteadyHaul.Content.Tests.Levels;
 

@@ -1,6 +1,6 @@
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 
 namespace SteadyHaul.Content.Tests.Levels;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.UI;

@@ -2,7 +2,7 @@ using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Maps;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 
 namespace SteadyHaul.Content.Tests.Scenes;

@@ -1,8 +1,8 @@
 using System.Reflection;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Hosting;
 

@@ -1,5 +1,5 @@
 using SteadyHaul.Content.Scenes;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 
 namespace SteadyHaul.Content.Tests.Scenes;

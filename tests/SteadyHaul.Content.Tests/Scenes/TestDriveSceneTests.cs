@@ -2,7 +2,7 @@ using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Tests.Audio;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Vehicles;

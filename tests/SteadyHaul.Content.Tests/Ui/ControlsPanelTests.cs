@@ -1,6 +1,6 @@
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Ui;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.UI;

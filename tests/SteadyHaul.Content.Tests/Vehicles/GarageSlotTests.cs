@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 
 namespace SteadyHaul.Content.Tests.Vehicles;

@@ -1,5 +1,5 @@
 using SteadyHaul.Content.World;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 
 namespace SteadyHaul.Content.Tests.World;
 

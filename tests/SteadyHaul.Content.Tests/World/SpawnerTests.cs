@@ -1,5 +1,5 @@
 using SteadyHaul.Content.World;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;

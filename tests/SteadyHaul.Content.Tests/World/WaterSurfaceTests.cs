@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.World;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Rendering;
 

@@ -8,7 +8,7 @@ public sealed class LayeringTests
     private static readonly Assembly[] Layers =
     [
         typeof(Platform.Engine).Assembly,
-        typeof(Game.Flow.SceneNames).Assembly,
+        typeof(Game.Data.SceneNames).Assembly,
         typeof(Content.Scenes.GameScenes).Assembly,
         typeof(Desktop.Hosting.DesktopHost).Assembly,
     ];
@@ -30,24 +30,13 @@ public sealed class LayeringTests
         Assert.True(upward.Count == 0, $"{project} references {string.Join(", ", upward)}, which sit above it.");
     }
 
-    // Tangles not yet taken apart, by project: a tangle listed here may stay exactly as it is, and
-    // the test fails once it is gone so that its line goes too. Nothing new may join the list.
-    private static readonly Dictionary<string, string[]> KnownTangles = new()
-    {
-        ["SteadyHaul.Game"] = ["SteadyHaul.Game.Economy", "SteadyHaul.Game.Flow"],
-    };
-
     [Theory]
     [MemberData(nameof(Projects))]
     public void No_two_namespaces_of_a_project_use_each_other(string project)
     {
         var graph = new NamespaceGraph(Layer(project));
-        var known = KnownTangles.GetValueOrDefault(project);
         var cycles = graph.Cycles();
-        var fresh = cycles.Where(c => known is null || !c.SequenceEqual(known)).ToList();
-        Assert.True(fresh.Count == 0, string.Join("\n", fresh.Select(c => Describe(graph, c))));
-        if (known is not null)
-            Assert.True(cycles.Any(c => c.SequenceEqual(known)), $"{string.Join(" <-> ", known)} no longer use each other: take them off the known tangles.");
+        Assert.True(cycles.Count == 0, string.Join("\n", cycles.Select(c => Describe(graph, c))));
     }
 
     // Each cycle with the uses that close it, so the message says which files to look at.

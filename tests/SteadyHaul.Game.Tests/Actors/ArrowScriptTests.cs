@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Game.Actors;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Game.Actors;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Tests.Economy;
 using SteadyHaul.Platform.Animation;
 using SteadyHaul.Platform.Audio;

@@ -1,5 +1,6 @@
 using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Tests.Flow;

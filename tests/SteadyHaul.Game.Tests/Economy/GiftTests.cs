@@ -1,6 +1,6 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.UI;

@@ -1,5 +1,5 @@
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform.Hosting;

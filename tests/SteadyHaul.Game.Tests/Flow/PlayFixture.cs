@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;

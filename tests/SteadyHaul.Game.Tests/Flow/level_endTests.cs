@@ -1,8 +1,8 @@
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.LevelEnd;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
-using SteadyHaul.Game.Menu;
 using SteadyHaul.Game.Tests.Menu;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Storage;

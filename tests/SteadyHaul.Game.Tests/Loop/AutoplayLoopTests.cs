@@ -1,7 +1,7 @@
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Autoplay;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Promo;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Tests;

@@ -1,6 +1,7 @@
 using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Tests.Menu;
 using SteadyHaul.Platform.Vehicles;

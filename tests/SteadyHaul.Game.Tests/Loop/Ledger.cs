@@ -1,7 +1,7 @@
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Storage;
 
 namespace SteadyHaul.Game.Tests.Loop;

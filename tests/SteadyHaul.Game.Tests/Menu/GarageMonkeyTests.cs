@@ -1,5 +1,5 @@
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Game.Tests.Menu;

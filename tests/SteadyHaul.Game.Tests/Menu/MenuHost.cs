@@ -1,6 +1,6 @@
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Promo;
 using SteadyHaul.Game.Tests.Economy;
 using SteadyHaul.Platform.Hosting;

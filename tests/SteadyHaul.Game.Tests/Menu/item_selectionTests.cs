@@ -1,5 +1,5 @@
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Scenes;

@@ -1,5 +1,3 @@
-using SteadyHaul.Platform.Storage;
-
 namespace SteadyHaul.Platform.Tests.Storage;
 
 /// <summary>What the disk pays for the game's writes: nothing for a value that did not change, and a value that changes every frame only every few seconds.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Vehicles;

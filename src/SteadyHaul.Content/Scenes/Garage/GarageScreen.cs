@@ -66,7 +66,7 @@ public static class GarageScreen
             .OnClick(() =>
             {
                 TestDriveScene.VehicleIndex = item_selection.item_counter;
-                engine.Scenes.Load(Game.Flow.SceneNames.TestDrive);
+                engine.Scenes.Load(Game.Data.SceneNames.TestDrive);
             });
 
         garage.back_btn = Arrow(canvas, "garage_prev", "\u2190", Anchors.Left, 40);
@@ -144,8 +144,8 @@ public static class GarageScreen
         follow.Index = () =>
         {
             var i = item_selection.item_counter;
-            var keys = Game.Flow.StoreKeys.VehicleColor;
-            return i * 100 + (i >= 0 && i < keys.Count ? Math.Max(1, Game.Flow.StoreAccess.Get(garage.Engine.Store, keys[i])) : 0);
+            var keys = Game.Data.StoreKeys.VehicleColor;
+            return i * 100 + (i >= 0 && i < keys.Count ? Math.Max(1, Game.Data.StoreAccess.Get(garage.Engine.Store, keys[i])) : 0);
         };
         follow.Apply = key =>
         {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;

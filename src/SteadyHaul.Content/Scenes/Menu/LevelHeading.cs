@@ -1,5 +1,5 @@
 using SteadyHaul.Content.Maps;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Maps;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Menu;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;

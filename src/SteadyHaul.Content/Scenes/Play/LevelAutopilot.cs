@@ -1,6 +1,6 @@
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Vehicles;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;

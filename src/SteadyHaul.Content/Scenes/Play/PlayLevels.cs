@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.App;
 
 namespace SteadyHaul.Content.Scenes.Play;

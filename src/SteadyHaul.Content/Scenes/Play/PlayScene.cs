@@ -3,6 +3,7 @@ using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;

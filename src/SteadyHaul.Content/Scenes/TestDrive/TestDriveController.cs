@@ -1,7 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Audio;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;

@@ -1,6 +1,6 @@
 using SteadyHaul.Content.Scenes.Menu;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
-using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.UI;
 

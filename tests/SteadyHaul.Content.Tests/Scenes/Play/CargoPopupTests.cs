@@ -1,5 +1,6 @@
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
 

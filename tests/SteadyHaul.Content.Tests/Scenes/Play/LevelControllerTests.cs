@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Scenes.Play;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Play;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
 using SteadyHaul.Platform.Scenes;

@@ -2,7 +2,7 @@ using System.Numerics;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Game.Actors;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Animation;
 using SteadyHaul.Platform.Scenes;
 

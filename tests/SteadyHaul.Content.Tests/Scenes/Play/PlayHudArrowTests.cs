@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Play;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.Vehicles;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Play;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Content.Tests.Scenes.Play;

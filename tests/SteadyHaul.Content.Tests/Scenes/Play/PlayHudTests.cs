@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes.Play;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Physics;

@@ -2,7 +2,7 @@ using System.Numerics;
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Scenes.Play;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 
 namespace SteadyHaul.Content.Tests.Scenes.Play;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes;
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Promo;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Scenes;

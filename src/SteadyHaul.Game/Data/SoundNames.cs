@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>The names under which the game's sound clips are registered and played.</summary>
 public static class SoundNames

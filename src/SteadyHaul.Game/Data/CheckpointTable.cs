@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>How many checkpoints each level of the checkpoint maps asks for.</summary>
 public static class CheckpointTable

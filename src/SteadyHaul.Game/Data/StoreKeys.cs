@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>
 /// Every key the game keeps in the store, with the value type it is always used with, spelled as

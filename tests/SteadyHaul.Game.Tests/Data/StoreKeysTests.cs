@@ -1,6 +1,7 @@
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 
-namespace SteadyHaul.Game.Tests.Flow;
+namespace SteadyHaul.Game.Tests.Data;
 
 public sealed class StoreKeysTests
 {

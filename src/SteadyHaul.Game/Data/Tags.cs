@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>
 /// The tags that scene content puts on objects and that contact handlers and searches compare

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using SteadyHaul.Platform.Storage;
 
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>
 /// The game's only way into the store. Each key carries its value type, so reading a float key as

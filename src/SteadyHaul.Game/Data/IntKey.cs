@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>
 /// A key that holds a 32-bit integer; read and written with <see cref="StoreAccess"/>. A key whose

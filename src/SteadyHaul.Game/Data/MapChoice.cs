@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>
 /// How a stored <c>SelectMap</c> number reads: the low three race the clock on maps 1, 2 and 3, the

@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>
 /// Seconds allowed for each level of the maps played against the clock. The limits do not grow

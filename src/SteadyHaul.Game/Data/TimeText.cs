@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>The game's one way of writing a time: minutes and seconds, each at least two digits.</summary>
 public static class TimeText

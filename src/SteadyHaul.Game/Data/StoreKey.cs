@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>A stored key: its exact string and the one value type the game uses it with.</summary>
 public abstract class StoreKey

@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 public static class SceneNames
 {

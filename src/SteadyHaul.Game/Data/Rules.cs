@@ -1,4 +1,4 @@
-namespace SteadyHaul.Game.Flow;
+namespace SteadyHaul.Game.Data;
 
 /// <summary>How a level run ends on a contact: the rules the mission triggers and the test drive share.</summary>
 public static class Rules

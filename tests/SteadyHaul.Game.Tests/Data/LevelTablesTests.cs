@@ -1,6 +1,6 @@
-using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Data;
 
-namespace SteadyHaul.Game.Tests.Flow;
+namespace SteadyHaul.Game.Tests.Data;
 
 public sealed class LevelTablesTests
 {
