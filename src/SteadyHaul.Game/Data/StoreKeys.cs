@@ -22,8 +22,11 @@ public static class StoreKeys
     public static readonly IntKey SelectIem = new("SelectIem");
     public static readonly IntKey SelectTrolley = new("SelectTrolley");
     public static readonly IntKey SelectTaxi = new("SelectTaxi");
+    /// <summary>Seconds before an installation's first gift, the longest countdown there is.</summary>
+    public const float FirstGiftCountdown = 1800f;
+
     /// <summary>Seconds left on the gift countdown: 0 (ready) up to the first and longest countdown.</summary>
-    public static readonly FloatKey GiftTime = new("GiftTime", 0f, Economy.GiftManager.FirstCountdown);
+    public static readonly FloatKey GiftTime = new("GiftTime", 0f, FirstGiftCountdown);
     public static readonly IntKey GiftTimeCount = new("GiftTimeCount");
     public static readonly IntKey ShowRateUs = new("ShowRateUs");
     public static readonly IntKey ShowRateUsCounter = new("ShowRateUsCounter", min: 0);

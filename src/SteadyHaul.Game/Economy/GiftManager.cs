@@ -12,7 +12,7 @@ namespace SteadyHaul.Game.Economy;
 public sealed class GiftManager : Component
 {
     /// <summary>Seconds before the first gift of an installation.</summary>
-    public const float FirstCountdown = 1800f;
+    public const float FirstCountdown = StoreKeys.FirstGiftCountdown;
 
     /// <summary>Seconds left on the running countdown.</summary>
     public float i_time;
