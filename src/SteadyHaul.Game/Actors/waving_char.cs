@@ -20,13 +20,21 @@ public sealed class waving_char : Component
     public bool is_chk;
     public float dist;
 
+    // The whole units last written to the log: a line every frame for every passenger would grow the
+    // log by about 100 KB a minute each, with the rig standing still.
+    private int _logged = int.MinValue;
+
     protected override void Start() => is_chk = false;
 
     protected override void Update()
     {
         if (Engine.FindWithTag(Tags.Player) is not { } player) return;
         dist = Vector3.Distance(player.Transform.Position, Transform.Position);
-        Engine.Log.Info(dist.ToString(CultureInfo.InvariantCulture));
+        if ((int)MathF.Floor(dist) != _logged)
+        {
+            _logged = (int)MathF.Floor(dist);
+            Engine.Log.Info(dist.ToString(CultureInfo.InvariantCulture));
+        }
         if (dist >= WaveDistance || is_chk) return;
         is_chk = true;
         GetComponent<Animator>()?.SetBool(WaveFlag, true);

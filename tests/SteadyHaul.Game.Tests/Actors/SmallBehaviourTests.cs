@@ -31,7 +31,11 @@ public sealed class SmallBehaviourTests
         Assert.Equal(waves, passenger.is_chk);
         Assert.Equal(waves, passenger.GetComponent<Animator>()!.GetBool(waving_char.WaveFlag));
         Assert.Equal(waves && sound == 1 ? 1 : 0, audio.StartedClips.Count(c => c == "horn"));
-        Assert.Contains(passenger.dist.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Host.LogLines);
+        var line = passenger.dist.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(line, s.Host.LogLines);
+        // Standing still it says the distance once, not once a frame.
+        s.Host.Step(120);
+        Assert.Single(s.Host.LogLines, l => l.EndsWith(line, StringComparison.Ordinal));
 
         // Away and back again: the wave goes on and the taxi does not sound a second time.
         s.Player.Teleport(ActorScene.Parked - new Vector3(0, 0, 100), Quaternion.Identity);
