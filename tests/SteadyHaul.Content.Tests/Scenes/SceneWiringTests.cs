@@ -55,7 +55,7 @@ public sealed class SceneWiringTests
     public void Every_registered_scene_is_among_those_built()
     {
         using var host = Host();
-        var built = Variants().Select(row => (string)row[0]).ToHashSet();
+        var built = Variants().Select(row => row.Data.Item1).ToHashSet();
         Assert.Subset(built, host.Engine.Scenes.Names.ToHashSet());
     }
 }

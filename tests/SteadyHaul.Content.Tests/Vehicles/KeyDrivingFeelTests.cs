@@ -1,7 +1,6 @@
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Vehicles.Controls;
-using Xunit.Abstractions;
 
 namespace SteadyHaul.Content.Tests.Vehicles;
 

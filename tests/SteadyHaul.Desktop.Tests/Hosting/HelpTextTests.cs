@@ -56,9 +56,9 @@ public sealed class HelpTextTests
     public async Task The_game_prints_the_help_the_readme_shows_and_exits_0()
     {
         using var game = BuiltGame.Start(BuiltGame.DotnetHost(), [BuiltGame.GameDll(), "--help"], null);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
+        var output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        await game.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(BuiltGame.Patience, TestContext.Current.CancellationToken);
 
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {await errors}");
         var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md")).ReplaceLineEndings("\n");

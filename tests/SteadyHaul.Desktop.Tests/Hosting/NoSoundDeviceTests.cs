@@ -13,11 +13,11 @@ public sealed class NoSoundDeviceTests : IDisposable
         if (!BuiltGame.CanOpenWindows) return;
         using var server = new XvfbServer("-screen 0 640x480x24");
         using var game = BuiltGame.On(server, "--data-dir", Path.Combine(_dir, "data"), "--log", Path.Combine(_dir, "game.log"), "--window", "640x480", "--frames", "5");
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         try
         {
-            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
+            await game.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(BuiltGame.Patience, TestContext.Current.CancellationToken);
         }
         finally
         {

@@ -20,8 +20,8 @@ public sealed class QuitSignalTests : IDisposable
         var data = Path.Combine(_dir, "data");
         using var server = new XvfbServer("-screen 0 640x480x24");
         using var game = BuiltGame.On(server, "--data-dir", data, "--log", log);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         try
         {
             var pid = await BuiltGame.WaitForLog(log, @"starting \(process (\d+)\)");
@@ -32,19 +32,19 @@ public sealed class QuitSignalTests : IDisposable
             {
                 // Started with the signal ignored (a background job ignores INT), the game inherits
                 // that and must keep running, as any program would; TERM then ends it cleanly.
-                await Task.Delay(TimeSpan.FromSeconds(2));
+                await Task.Delay(TimeSpan.FromSeconds(2), TestContext.Current.CancellationToken);
                 Assert.False(game.HasExited, $"the game stopped on SIG{signal}, which it was started to ignore");
                 signal = "TERM";
                 await Send(signal, pid);
             }
-            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
+            await game.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(BuiltGame.Patience, TestContext.Current.CancellationToken);
         }
         finally
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
 
-        var lines = await File.ReadAllTextAsync(log);
+        var lines = await File.ReadAllTextAsync(log, TestContext.Current.CancellationToken);
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {await errors}{await output}{lines}");
         Assert.Contains($"Quit requested by SIG{signal}", lines, StringComparison.Ordinal);
         Assert.Contains("SteadyHaul stopped (exit code 0, 0 exceptions logged)", lines, StringComparison.Ordinal);
@@ -56,7 +56,7 @@ public sealed class QuitSignalTests : IDisposable
     private static async Task Send(string signal, string pid)
     {
         using var kill = Process.Start("kill", [$"-{signal}", pid])!;
-        await kill.WaitForExitAsync();
+        await kill.WaitForExitAsync(TestContext.Current.CancellationToken);
     }
 
     /// <summary>Whether this process has the signal ignored (its children start with it ignored too).</summary>

@@ -21,8 +21,8 @@ public sealed partial class ScreenshotKeyTests : IDisposable
         Directory.CreateDirectory(started);
         using var server = new XvfbServer("-screen 0 640x480x24");
         using var game = BuiltGame.StartedIn(started, server, "--data-dir", Path.Combine(_dir, "data"), "--log", log, "--screenshot-dir", shots, "--window", "640x480");
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        _ = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         try
         {
             var pid = await BuiltGame.WaitForLog(log, @"starting \(process (\d+)\)");
@@ -35,9 +35,9 @@ public sealed partial class ScreenshotKeyTests : IDisposable
                 await BuiltGame.WaitForLog(log, "Screenshot saved", saved + 1);
             }
             // A few more frames, in which a second copy would have been written.
-            await Task.Delay(500);
-            using (var kill = Process.Start("kill", ["-TERM", pid])!) await kill.WaitForExitAsync();
-            await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
+            await Task.Delay(500, TestContext.Current.CancellationToken);
+            using (var kill = Process.Start("kill", ["-TERM", pid])!) await kill.WaitForExitAsync(TestContext.Current.CancellationToken);
+            await game.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(BuiltGame.Patience, TestContext.Current.CancellationToken);
         }
         finally
         {

@@ -18,11 +18,11 @@ public sealed class WindowFailureTests : IDisposable
 
         using var server = new XvfbServer(serverArgs);
         using var game = BuiltGame.On(server, "--data-dir", Path.Combine(_dir, "data"), "--log", log, "--frames", "5");
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
+        var output = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        await game.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(BuiltGame.Patience, TestContext.Current.CancellationToken);
 
-        var text = await File.ReadAllTextAsync(log);
+        var text = await File.ReadAllTextAsync(log, TestContext.Current.CancellationToken);
         Assert.True(game.ExitCode == 1, $"exit code {game.ExitCode}: {await errors}{await output}{text}");
         Assert.Contains(message, await errors, StringComparison.Ordinal);
         Assert.Contains("SteadyHaul stopped (exit code 1", text, StringComparison.Ordinal);
@@ -34,9 +34,9 @@ public sealed class WindowFailureTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         using var game = BuiltGame.Start(BuiltGame.DotnetHost(), [BuiltGame.GameDll(), "--data-dir", Path.Combine(_dir, "data"), "--log", Path.Combine(_dir, "game.log")],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        await game.WaitForExitAsync().WaitAsync(BuiltGame.Patience);
+        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        _ = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        await game.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(BuiltGame.Patience, TestContext.Current.CancellationToken);
 
         Assert.Equal(1, game.ExitCode);
         Assert.Contains("No display: DISPLAY is not set", await errors, StringComparison.Ordinal);

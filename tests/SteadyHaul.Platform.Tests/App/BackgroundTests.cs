@@ -18,8 +18,8 @@ public sealed class BackgroundTests
             finally { thrown.Set(); }
         });
         Background.Warm(() => done.Set());
-        Assert.True(done.Wait(Patience.Ceiling));
+        Assert.True(done.Wait(Patience.Ceiling, TestContext.Current.CancellationToken));
         // Unhandled, the fault would end the process right after its item was seen failing.
-        Assert.True(thrown.Wait(Patience.Ceiling));
+        Assert.True(thrown.Wait(Patience.Ceiling, TestContext.Current.CancellationToken));
     }
 }
