@@ -1,5 +1,4 @@
 using Raylib_cs;
-using SteadyHaul.Desktop.Hosting;
 using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Audio;
 
@@ -16,6 +15,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private const int MaxVoicesPerClip = 12;
 
     private readonly GameLog _log;
+    private readonly TraceLogLevel _traceLevel;
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _handles = new();
     private readonly Dictionary<int, StreamVoice> _streams = new();
@@ -26,7 +26,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private bool _opened;
     private bool _reportedFull;
 
-    public RaylibAudio(GameLog log) => _log = log;
+    /// <param name="traceLevel">What raylib reports once the device is open: the window's level, since the two share one raylib.</param>
+    public RaylibAudio(GameLog log, TraceLogLevel traceLevel)
+    {
+        _log = log;
+        _traceLevel = traceLevel;
+    }
 
     public bool Ready { get; private set; }
 
@@ -40,7 +45,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
-            Raylib.SetTraceLogLevel(GameWindow.TraceLevel);
+            Raylib.SetTraceLogLevel(_traceLevel);
         }
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) _log.Warn("No sound device: running silent");

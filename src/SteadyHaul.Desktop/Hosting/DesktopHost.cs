@@ -27,7 +27,7 @@ public static class DesktopHost
         log.Info($"SteadyHaul starting (process {Environment.ProcessId}); saves in {options.DataDir}, log {log.FilePath ?? "(console only)"}");
         var store = SqliteStore.Open(options.DataDir, log);
         var app = new AppServices(log, ApplicationId, options.Seed);
-        var audio = new RaylibAudio(log);
+        var audio = new RaylibAudio(log, GameWindow.TraceLevel);
         var engine = new Engine(store, log, app, audio);
         string? benchLine = null;
         int exitCode;

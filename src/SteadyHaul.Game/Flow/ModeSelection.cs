@@ -1,5 +1,4 @@
 using SteadyHaul.Game.Data;
-using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
@@ -23,7 +22,7 @@ public sealed class ModeSelection : Component
     {
         modeSelection_pannel?.Hide();
         item_selection?.Show();
-        if (t_title is not null) t_title.Text = main_UI.TitleCarSelection;
+        if (t_title is not null) t_title.Text = ScreenTitles.CarSelection;
     }
 
     public void modeSelection(int val)

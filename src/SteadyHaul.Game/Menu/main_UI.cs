@@ -17,10 +17,6 @@ namespace SteadyHaul.Game.Menu;
 /// </summary>
 public sealed class main_UI : Component
 {
-    public const string TitleMainMenu = "Main Menu";
-    public const string TitleCarSelection = "Car Selection";
-    public const string TitleTrolleySelection = "Trolley Selection";
-
     public GameObject? loading_panel;
     public GameObject? main_menu_panel;
     public GameObject? exit_panel;
@@ -127,7 +123,7 @@ public sealed class main_UI : Component
     {
         main_menu_panel?.Hide();
         item_selection?.Show();
-        SetTitle(TitleCarSelection);
+        SetTitle(ScreenTitles.CarSelection);
         tractors?.Show();
         AdsManager.Instance?.ShowInterstialAd();
     }
@@ -136,7 +132,7 @@ public sealed class main_UI : Component
     {
         main_menu_panel?.Show();
         item_selection?.Hide();
-        SetTitle(TitleMainMenu);
+        SetTitle(ScreenTitles.MainMenu);
     }
 
     public void mode_Set(int val)

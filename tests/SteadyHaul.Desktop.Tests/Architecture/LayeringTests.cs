@@ -4,25 +4,26 @@ namespace SteadyHaul.Desktop.Tests.Architecture;
 
 public sealed class LayeringTests
 {
-    // Bottom first: each project may use only those before it.
-    private static readonly Assembly[] Layers =
+    // Bottom first: each project may use only those before it. Each is named by its root namespace,
+    // which is also its folder under src/.
+    private static readonly (string Name, Assembly Assembly)[] Layers =
     [
-        typeof(Platform.Engine).Assembly,
-        typeof(Game.Data.SceneNames).Assembly,
-        typeof(Content.Scenes.GameScenes).Assembly,
-        typeof(Desktop.Hosting.DesktopHost).Assembly,
+        ("SteadyHaul.Platform", typeof(Platform.Engine).Assembly),
+        ("SteadyHaul.Game", typeof(Game.Data.SceneNames).Assembly),
+        ("SteadyHaul.Content", typeof(Content.Scenes.GameScenes).Assembly),
+        ("SteadyHaul.Desktop", typeof(Desktop.Hosting.DesktopHost).Assembly),
     ];
 
-    public static TheoryData<string> Projects => new(Layers.Select(a => a.GetName().Name!));
+    public static TheoryData<string> Projects => new(Layers.Select(l => l.Name));
 
-    private static Assembly Layer(string name) => Layers.Single(a => a.GetName().Name == name);
+    private static Assembly Layer(string name) => Layers.Single(l => l.Name == name).Assembly;
 
     [Theory]
     [MemberData(nameof(Projects))]
     public void A_project_references_only_the_projects_below_it(string project)
     {
-        var below = Layers.TakeWhile(a => a.GetName().Name != project).Select(a => a.GetName().Name).ToHashSet();
-        var ours = Layers.Select(a => a.GetName().Name).ToHashSet();
+        var below = Layers.TakeWhile(l => l.Name != project).Select(l => l.Assembly.GetName().Name).ToHashSet();
+        var ours = Layers.Select(l => l.Assembly.GetName().Name).ToHashSet();
         var upward = Layer(project).GetReferencedAssemblies()
             .Select(r => r.Name)
             .Where(n => ours.Contains(n) && !below.Contains(n))
@@ -34,7 +35,7 @@ public sealed class LayeringTests
     [MemberData(nameof(Projects))]
     public void No_two_namespaces_of_a_project_use_each_other(string project)
     {
-        var graph = new NamespaceGraph(Layer(project));
+        var graph = new NamespaceGraph(Layer(project), project, Path.Combine(RepoFolder.Root, "src", project));
         var cycles = graph.Cycles();
         Assert.True(cycles.Count == 0, string.Join("\n", cycles.Select(c => Describe(graph, c))));
     }

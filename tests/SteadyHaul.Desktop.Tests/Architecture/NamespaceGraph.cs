@@ -1,16 +1,18 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Text.RegularExpressions;
 
 namespace SteadyHaul.Desktop.Tests.Architecture;
 
 /// <summary>
-/// Which namespaces of one assembly use which others, read from the compiled code: signatures, base
-/// types, attributes and every type, field and method a body touches. Compiled code, not the
-/// sources, because a file reaches its parent namespaces and relative names without a using line.
-/// The project's root namespace is left out: it holds the composition root (the engine, the
+/// Which namespaces of one project use which others. Mostly read from the compiled code:
+/// signatures, base types, attributes and every type, field and method a body touches, because a
+/// file reaches its parent namespaces and relative names without a using line. The sources' using
+/// lines are added on top, since a constant is copied into the code that reads it and leaves no trace
+/// there. The project's root namespace is left out: it holds the composition root (the engine, the
 /// program), which wires every part and which every part may reach.
 /// </summary>
-internal sealed class NamespaceGraph
+internal sealed partial class NamespaceGraph
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
                                           BindingFlags.Static | BindingFlags.DeclaredOnly;
@@ -20,31 +22,52 @@ internal sealed class NamespaceGraph
         .Select(f => (OpCode)f.GetValue(null)!)
         .ToDictionary(o => o.Value);
 
+    private readonly string _root;
     private readonly Dictionary<string, HashSet<string>> _uses = new(StringComparer.Ordinal);
     // The uses behind each edge, so a failure says where to look.
     private readonly Dictionary<(string From, string To), SortedSet<string>> _because = new();
 
-    public NamespaceGraph(Assembly assembly)
+    /// <param name="root">The project's root namespace.</param>
+    /// <param name="sources">The project's source folder.</param>
+    public NamespaceGraph(Assembly assembly, string root, string sources)
     {
-        var root = assembly.GetName().Name;
+        _root = root;
         foreach (var type in assembly.GetTypes())
-        {
-            var from = type.Namespace ?? "";
-            if (from == root) continue;
-            _uses.TryAdd(from, new HashSet<string>(StringComparer.Ordinal));
             foreach (var used in TypesUsedBy(type))
-            {
-                if (used.Assembly != assembly) continue;
-                var to = used.Namespace ?? "";
-                if (to == from || to == root) continue;
-                _uses[from].Add(to);
-                if (!_because.TryGetValue((from, to), out var uses)) _because[(from, to)] = uses = new SortedSet<string>(StringComparer.Ordinal);
-                uses.Add($"{Outermost(type).FullName} uses {Outermost(used).FullName}");
-            }
+                if (used.Assembly == assembly)
+                    Add(type.Namespace, used.Namespace, $"{Outermost(type).FullName} uses {Outermost(used).FullName}");
+        foreach (var file in Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(sources, file);
+            if (relative.StartsWith("bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal) ||
+                relative.StartsWith("obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            var text = File.ReadAllText(file);
+            var ns = FileNamespace().Match(text);
+            if (!ns.Success) continue;
+            foreach (Match u in UsingLine().Matches(text))
+                if (u.Groups[1].Value.StartsWith(root + ".", StringComparison.Ordinal))
+                    Add(ns.Groups[1].Value, u.Groups[1].Value, $"{relative} has using {u.Groups[1].Value}");
         }
     }
 
-    public IReadOnlyCollection<string> Namespaces => _uses.Keys;
+    [GeneratedRegex(@"^namespace ([\w.]+);", RegexOptions.Multiline)]
+    private static partial Regex FileNamespace();
+
+    [GeneratedRegex(@"^using ([\w.]+);", RegexOptions.Multiline)]
+    private static partial Regex UsingLine();
+
+    private void Add(string? from, string? to, string why)
+    {
+        from ??= "";
+        to ??= "";
+        if (from == _root) return;
+        _uses.TryAdd(from, new HashSet<string>(StringComparer.Ordinal));
+        if (to == from || to == _root) return;
+        _uses.TryAdd(to, new HashSet<string>(StringComparer.Ordinal));
+        _uses[from].Add(to);
+        if (!_because.TryGetValue((from, to), out var uses)) _because[(from, to)] = uses = new SortedSet<string>(StringComparer.Ordinal);
+        uses.Add(why);
+    }
 
     public IReadOnlySet<string> UsesOf(string ns) => _uses[ns];
 

@@ -43,7 +43,7 @@ public sealed class HelpTextTests
     [Fact]
     public void The_version_is_the_one_the_build_settings_hold()
     {
-        var props = File.ReadAllText(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        var props = File.ReadAllText(Path.Combine(RepoFolder.Root, "Directory.Build.props"));
         var version = Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
 
         var outcome = new DesktopCommandLine().Read(["--version"], Scenes);
@@ -61,16 +61,9 @@ public sealed class HelpTextTests
         await game.WaitForExitAsync(TestContext.Current.CancellationToken).WaitAsync(BuiltGame.Patience, TestContext.Current.CancellationToken);
 
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {await errors}");
-        var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md")).ReplaceLineEndings("\n");
+        var readme = File.ReadAllText(Path.Combine(RepoFolder.Root, "README.md")).ReplaceLineEndings("\n");
         var block = Regex.Match(readme, "## Options\n\n```\n(.*?)```", RegexOptions.Singleline);
         Assert.True(block.Success, "README.md has no Options block");
         Assert.Equal(block.Groups[1].Value, (await output).ReplaceLineEndings("\n"));
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "SteadyHaul.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no SteadyHaul.slnx above the test folder");
     }
 }

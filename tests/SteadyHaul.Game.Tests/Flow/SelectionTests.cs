@@ -1,6 +1,5 @@
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
-using SteadyHaul.Game.Menu;
 using SteadyHaul.Game.Tests.Menu;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
@@ -75,7 +74,7 @@ public sealed class SelectionTests
         foreach (var other in new[] { "mode_selection_panel", "map_selection_panel", "level_selection_panel", "item_selection", "trolley_selection_screen" })
             Assert.False(host.Shown(other), other);
         Assert.NotNull(host.Engine.Find("t_title"));
-        Assert.Equal(main_UI.TitleMainMenu, host.Text("t_title"));
+        Assert.Equal(ScreenTitles.MainMenu, host.Text("t_title"));
         // The menu is live again: its garage opens as from the start.
         host.Press("play").Step();
         Assert.True(host.Shown("item_selection"));
@@ -200,11 +199,11 @@ public sealed class SelectionTests
             ("map_selection_panel", null),
             ("mode_selection_panel", null),
             // Back from the game type returns to the trolley view its "Drive" was pressed in.
-            ("trolleySelection", main_UI.TitleTrolleySelection),
-            ("tractorSelection", main_UI.TitleTrolleySelection),
-            ("item_selection", main_UI.TitleCarSelection),
-            ("main_menu_panel", main_UI.TitleMainMenu),
-            ("exit_panel", main_UI.TitleMainMenu),
+            ("trolleySelection", ScreenTitles.TrolleySelection),
+            ("tractorSelection", ScreenTitles.TrolleySelection),
+            ("item_selection", ScreenTitles.CarSelection),
+            ("main_menu_panel", ScreenTitles.MainMenu),
+            ("exit_panel", ScreenTitles.MainMenu),
         ];
         foreach (var (shown, title) in walk)
         {

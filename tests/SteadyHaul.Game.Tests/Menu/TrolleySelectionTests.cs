@@ -70,12 +70,12 @@ public sealed class TrolleySelectionTests
     {
         using var host = Trolleys(vehicle: 0);
         host.Press("tractor_to_trolley").Step();
-        Assert.Equal(main_UI.TitleTrolleySelection, host.Text("t_title"));
+        Assert.Equal(ScreenTitles.TrolleySelection, host.Text("t_title"));
         (string Shown, string Hidden, string Title)[] walk =
         [
-            ("tractorSelection", "trolleySelection", main_UI.TitleTrolleySelection),
-            ("item_selection", "trolley_selection_screen", main_UI.TitleCarSelection),
-            ("main_menu_panel", "item_selection", main_UI.TitleMainMenu),
+            ("tractorSelection", "trolleySelection", ScreenTitles.TrolleySelection),
+            ("item_selection", "trolley_selection_screen", ScreenTitles.CarSelection),
+            ("main_menu_panel", "item_selection", ScreenTitles.MainMenu),
         ];
         foreach (var (shown, hidden, title) in walk)
         {
@@ -99,7 +99,7 @@ public sealed class TrolleySelectionTests
         host.Press("mode_selection_panel_back").Step();
         Assert.Equal((false, true, false, true), Views(host));
         Assert.Equal(1, TrolleySelection.item_counter);
-        Assert.Equal(main_UI.TitleTrolleySelection, host.Text("t_title"));
+        Assert.Equal(ScreenTitles.TrolleySelection, host.Text("t_title"));
         // Coming in from the garage again opens on the tractor view as before.
         host.Tap(Key.Escape);
         host.Tap(Key.Escape);

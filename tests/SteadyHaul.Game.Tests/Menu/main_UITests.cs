@@ -200,13 +200,13 @@ public sealed class main_UITests
     {
         using var host = MenuHost.Launch();
         host.PastLoading().Press("play").Step();
-        Assert.Equal(main_UI.TitleCarSelection, host.Text("t_title"));
+        Assert.Equal(ScreenTitles.CarSelection, host.Text("t_title"));
         Assert.True(host.Shown("item_selection"));
         Assert.False(host.Shown("main_menu_panel"));
         Assert.True(host.Shown("tractors"));
 
         host.Tap(Key.Escape);
-        Assert.Equal(main_UI.TitleMainMenu, host.Text("t_title"));
+        Assert.Equal(ScreenTitles.MainMenu, host.Text("t_title"));
         Assert.False(host.Shown("item_selection"));
         Assert.True(host.Shown("main_menu_panel"));
         Assert.True(host.Shown("tractors"));

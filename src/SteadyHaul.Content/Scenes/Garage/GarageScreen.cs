@@ -3,6 +3,7 @@ using System.Numerics;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
@@ -31,7 +32,7 @@ public static class GarageScreen
         garage.gerage_pannel = root;
         var named = root.AddComponent<ScreenTitle>();
         named.Title = title;
-        named.Text = main_UI.TitleCarSelection;
+        named.Text = ScreenTitles.CarSelection;
 
         var stand = Showroom.Build(engine, "garage_hall", root.Transform, HallOrigin, standRadius: 4.2f);
         stand.AddComponent<Turntable>();

@@ -33,7 +33,7 @@ public static class TrolleyScreen
         var carousel = root.AddComponent<TrolleySelection>();
         var named = root.AddComponent<ScreenTitle>();
         named.Title = title;
-        named.Text = main_UI.TitleTrolleySelection;
+        named.Text = ScreenTitles.TrolleySelection;
 
         var stand = Showroom.Build(engine, "trolley_hall", root.Transform, HallOrigin, standRadius: 7f);
         var hall = stand.Transform.Parent!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Promo;
 using SteadyHaul.Content.Ui;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
@@ -68,7 +69,7 @@ public static class MainMenuScene
     private static GameObject TopBar(Engine engine, MenuControllers c)
     {
         var canvas = UiBuilder.Canvas(engine, "top_bar", BarSortOrder);
-        c.Menu.t_title = UiBuilder.Label(canvas, "t_title", main_UI.TitleMainMenu, Anchors.Top, new Vector2(0, 22), new Vector2(700, 64), 44);
+        c.Menu.t_title = UiBuilder.Label(canvas, "t_title", ScreenTitles.MainMenu, Anchors.Top, new Vector2(0, 22), new Vector2(700, 64), 44);
         canvas.AddComponent<TitleOverPanels>().Title = c.Menu.t_title;
         var coins = UiBuilder.Panel(canvas, "coins", new Vector2(250, 64), UiPalette.PanelDeep.WithAlpha(210), 32).At(Anchors.TopRight, new Vector2(-24, 22));
         var icon = UiBuilder.Image(coins.GameObject, "coin_icon", new Vector2(40, 40), UiPalette.Accent, 20).At(Anchors.Left, new Vector2(14, 0));
@@ -88,7 +89,7 @@ public static class MainMenuScene
         var canvas = UiBuilder.Canvas(engine, "main_menu_panel", SelectionPanels.SortOrder);
         var named = canvas.AddComponent<ScreenTitle>();
         named.Title = menu.t_title;
-        named.Text = main_UI.TitleMainMenu;
+        named.Text = ScreenTitles.MainMenu;
         var column = UiBuilder.Column(canvas, "main_buttons", spacing: 18).At(Anchors.Center, new Vector2(0, -40));
         var play = UiBuilder.Button(column.GameObject, "play", "Play", UiPalette.Accent, new Vector2(460, 104), TextStyles.Button with { Size = 48 });
         play.Bind(menu, "play");
