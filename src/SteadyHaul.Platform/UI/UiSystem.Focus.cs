@@ -52,6 +52,7 @@ public sealed partial class UiSystem
         if (!nav.Any) return;
         // Keys or a gamepad are in use: show where Enter would land, even after a back that opened a panel.
         FocusVisible = true;
+        if (TopModal is { IgnoringPresses: true } && (nav.Back || nav.Confirm)) return;
         if (nav.Back)
         {
             PressBack();

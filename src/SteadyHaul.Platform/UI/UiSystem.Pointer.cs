@@ -25,10 +25,11 @@ public sealed partial class UiSystem
         if (input.PointerPressed)
         {
             FocusVisible = false;
-            _pressed = ControlAt<UiButton>(p);
+            // A panel that has only just come up swallows the press whole.
+            _pressed = TopModal is { IgnoringPresses: true } ? null : ControlAt<UiButton>(p);
             if (_pressed is { Interactable: true }) _pressed.IsHeld = true;
             else _pressed = null;
-            _dragging = _pressed is null ? ControlAt<UiSlider>(p) : null;
+            _dragging = _pressed is null && TopModal is not { IgnoringPresses: true } ? ControlAt<UiSlider>(p) : null;
             if (_dragging is { Interactable: false }) _dragging = null;
             _scrolling = _dragging is null ? ScrollViewAt(p) : null;
             _scrollDragged = false;

@@ -214,6 +214,7 @@ public sealed partial class UiSystem
         Layout();
         if (!button.IsActive) return $"'{button.GameObject.Name}' is not active";
         if (!button.Interactable) return $"'{button.GameObject.Name}' is not interactable";
+        if (TopModal is { IgnoringPresses: true } modal) return $"'{modal.GameObject.Name}' has only just opened and takes no press yet";
         var rect = button.GetComponent<UiRect>();
         if (rect is null) return $"'{button.GameObject.Name}' has no rectangle";
         var visible = rect.ScreenRect.Intersect(rect.ClipRect);

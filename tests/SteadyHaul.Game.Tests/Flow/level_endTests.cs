@@ -6,6 +6,8 @@ using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Tests.Menu;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Storage;
+using SteadyHaul.Platform.UI;
+using Color = SteadyHaul.Platform.Rendering.Rgba;
 
 namespace SteadyHaul.Game.Tests.Flow;
 
@@ -62,7 +64,7 @@ public sealed class level_endTests
             // Paid when the level was won; the wait and the prompt only hold back the showing.
             Assert.Equal(100 * (i + 1), host.Store.Get(StoreKeys.TotalCash));
 
-            PastLoading(host);
+            host.AdvanceScaled(0.15);
             Assert.False(host.Shown("loading"));
             Assert.Equal(counter, host.Store.Get(StoreKeys.ShowRateUsCounter));
             Assert.Equal(prompt, host.Shown("rateUsPopUp"));
@@ -70,6 +72,17 @@ public sealed class level_endTests
             if (prompt)
             {
                 Assert.False(host.TryPress("menu", out _));
+                // Up on its own, it holds its own choice in focus and lets the first half second's presses
+                // (a click or Enter meant for the card) land on nothing.
+                host.Step();
+                Assert.Equal("rate_now", host.Engine.Ui.Focused?.GameObject.Name);
+                Assert.False(host.TryPress(answer!, out _));
+                host.Engine.Input.SetKey(SteadyHaul.Platform.Input.Key.Enter, true);
+                host.Step();
+                host.Engine.Input.SetKey(SteadyHaul.Platform.Input.Key.Enter, false);
+                host.Step();
+                Assert.True(host.Shown("rateUsPopUp"));
+                host.AdvanceReal(LevelEndScene.PromptHoldSeconds);
                 host.Press(answer!).Step();
                 Assert.True(host.Shown("level_complete"));
                 Assert.False(host.Shown("rateUsPopUp"));
@@ -131,6 +144,7 @@ public sealed class level_endTests
                 break;
             default:
                 if (!prompt) PastLoading(host);
+                else host.AdvanceReal(LevelEndScene.PromptHoldSeconds);
                 host.Press(exit);
                 break;
         }
@@ -253,22 +267,37 @@ public sealed class level_endTests
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
     }
 
+    private static void Enter(HeadlessHost host)
+    {
+        host.Engine.Input.SetKey(SteadyHaul.Platform.Input.Key.Enter, true);
+        host.Step();
+        host.Engine.Input.SetKey(SteadyHaul.Platform.Input.Key.Enter, false);
+        host.Step();
+    }
+
     [Fact]
-    public void Next_opens_the_level_selection_without_the_menus_loading_and_menu_opens_the_menu_as_usual()
+    public void After_a_win_enter_takes_next_to_the_level_selection_where_enter_starts_the_level_the_win_opened()
     {
         using var host = Arrive(true, 100, h =>
         {
             h.Store.Set(StoreKeys.SelectMap, 1);
+            h.Store.Set(StoreKeys.SelectLevel, 3);
+            h.Store.Set(StoreKeys.HighestLevelOf(1)!, 2);
             h.Store.Set(StoreKeys.ShowRateUs, 1);
         });
-        PastLoading(host);
-        host.Press("next").Step();
+        PastLoading(host).Step();
+        Assert.True(host.Shown("next"));
+        Assert.Equal("next", host.Engine.Ui.Focused?.GameObject.Name);
+        Enter(host);
         Assert.Equal(SceneNames.MainMenu, host.SceneName);
-        Assert.True(level_selection.isFromNext);
         host.Step();
         Assert.True(host.Shown("level_selection_panel"));
         Assert.False(host.Shown("loading_panel"));
         Assert.False(level_selection.isFromNext);
+        Assert.Equal("level4", host.Engine.Ui.Focused?.GameObject.Name);
+        Enter(host);
+        Assert.Equal(4, host.Store.Get(StoreKeys.SelectLevel));
+        Assert.True(host.Shown("level_loading"));
 
         Again(host, false, 0);
         PastLoading(host);
@@ -276,6 +305,27 @@ public sealed class level_endTests
         Assert.Equal(SceneNames.MainMenu, host.SceneName);
         Assert.True(host.Shown("loading_panel"));
         Assert.False(host.Shown("level_selection_panel"));
+        Assert.Equal(0, host.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_failed_card_offers_no_next_and_leads_with_retry_which_enter_presses()
+    {
+        using var host = Arrive(false, 0, h =>
+        {
+            h.Store.Set(StoreKeys.SelectMap, 1);
+            h.Store.Set(StoreKeys.ShowRateUs, 1);
+        });
+        PastLoading(host).Step();
+        Assert.True(host.Shown("level_fail"));
+        Assert.False(host.TryPress("next", out _));
+        Assert.Equal("retry", host.Engine.Ui.Focused?.GameObject.Name);
+        Color Plate(string name) => host.Engine.Find(name)!.GetComponent<UiImage>()!.Color;
+        Assert.Equal(UiPalette.Action, Plate("retry"));
+        Assert.NotEqual(UiPalette.Action, Plate("menu"));
+        Enter(host);
+        host.AdvanceScaled(RetrySeconds + 0.1);
+        Assert.Equal(SceneNames.GamePlay, host.SceneName);
         Assert.Equal(0, host.ExceptionCount);
     }
 

@@ -104,6 +104,41 @@ public sealed class UiModalAndControlTests
     }
 
     [Fact]
+    public void A_modal_that_ignores_presses_at_first_swallows_taps_enter_and_back_then_answers_with_its_focus_in_place()
+    {
+        var s = new Screen();
+        using var host = Host(s);
+        s.Confirm.IgnorePressesSeconds = 0.5f;
+        // A press begun on the screen behind, released once the panel is up, clicks nothing either.
+        var play = CentreOf(host, "play");
+        host.Engine.Input.SetPointer(play, true);
+        host.Step();
+        s.Confirm.Open();
+        host.Engine.Input.SetPointer(play, false);
+        host.Step();
+        var leave = CentreOf(host, "leave");
+        Tap(host, leave);
+        Key(host, Input.Key.Enter);
+        Key(host, Input.Key.Escape);
+        Assert.False(host.TryPress("leave", out var why));
+        Assert.Contains("only just opened", why, StringComparison.Ordinal);
+        Assert.Empty(s.Clicks);
+        Assert.True(s.Confirm.IsOpen);
+        Assert.Equal("stay", host.Engine.Ui.Focused?.GameObject.Name);
+
+        host.AdvanceReal(0.5);
+        Tap(host, leave);
+        Assert.Equal(["leave"], s.Clicks);
+        // Reopened, it holds off afresh.
+        s.Confirm.Close();
+        host.Step();
+        s.Confirm.Open();
+        host.Step();
+        Tap(host, leave);
+        Assert.Equal(["leave"], s.Clicks);
+    }
+
+    [Fact]
     public void A_disabled_button_takes_no_tap_no_press_by_name_and_no_focus()
     {
         var s = new Screen();

@@ -21,6 +21,9 @@ public static class LevelEndScene
 {
     public const int LoadingSortOrder = 200;
     public const int PromptSortOrder = 150;
+
+    /// <summary>Real seconds the rating prompt ignores presses once up: a click or Enter meant for the card lands on nothing.</summary>
+    public const float PromptHoldSeconds = 0.5f;
     private static readonly Vector2 ActionSize = new(240, 76);
 
     public static void Build(Engine engine)
@@ -31,14 +34,22 @@ public static class LevelEndScene
 
         var canvas = UiBuilder.Canvas(engine, "level_end_canvas");
         var card = UiBuilder.Panel(canvas, "result_card", new Vector2(860, 0)).At(Anchors.Center, new Vector2(0, -60));
-        var column = UiBuilder.Stack(card.GameObject, vertical: true, spacing: 20, padding: UiInsets.Symmetric(40, 30), fit: true).GameObject;
+        var column = UiBuilder.Stack(card.GameObject, vertical: true, spacing: 14, padding: UiInsets.Symmetric(40, 24), fit: true).GameObject;
 
         var complete = UiBuilder.Column(column, "level_complete", spacing: 14).GameObject;
         UiBuilder.Label(complete, "level_complete_title", "Level complete!", TextStyles.Title with { Size = 64, Color = UiPalette.On });
         var score = Figure(complete, "score_text", "Reward", UiPalette.Accent);
+        // Both times on one line, so the card keeps its height.
+        var times = UiBuilder.Row(complete, "times_row", spacing: 16, height: 48).GameObject;
+        var timeStyle = TextStyles.Body.In(UiPalette.TextDim) with { Size = 30 };
+        UiBuilder.Label(times, "run_time_caption", "Your time", timeStyle.Right, width: 170);
+        var runTime = UiBuilder.Label(times, "run_time", "--:--", TextStyles.Heading.Left with { Size = 40 }, width: 130);
+        var bestCaption = UiBuilder.Label(times, "best_time_caption", "Best time", timeStyle.Right, width: 220);
+        var bestTime = UiBuilder.Label(times, "best_time", "--:--", TextStyles.Heading.Left with { Size = 40 }, width: 130);
         var fail = UiBuilder.Column(column, "level_fail", spacing: 14).GameObject;
         UiBuilder.Label(fail, "level_fail_title", "Level failed", TextStyles.Title with { Size = 64, Color = UiPalette.Danger });
-        UiBuilder.Label(fail, "level_fail_text", "The load did not make it. Nothing is lost: try again.", TextStyles.Body.In(UiPalette.TextDim));
+        var reason = UiBuilder.Label(fail, "level_fail_reason", "", TextStyles.Heading with { Size = 40 }, width: 780);
+        UiBuilder.Label(fail, "level_fail_text", "Nothing is lost: try again.", TextStyles.Body.In(UiPalette.TextDim));
         complete.Hide();
         fail.Hide();
         var balance = Figure(column, "total_cash", "Balance", UiPalette.Text);
@@ -53,8 +64,19 @@ public static class LevelEndScene
         var menu = UiBuilder.Button(actions, "menu", "Menu", UiPalette.Quiet, ActionSize);
         menu.Bind(end, nameof(level_end.menu));
         canvas.GetComponent<Canvas>()!.BackButton = menu;
-        UiBuilder.Button(actions, "retry", "Retry", UiPalette.Quiet, ActionSize).Bind(end, nameof(level_end.retry));
-        UiBuilder.Button(actions, "next", "Next \u2192", UiPalette.Action, ActionSize).Bind(end, nameof(level_end.next));
+        var retry = UiBuilder.Button(actions, "retry", "Retry", UiPalette.Quiet, ActionSize);
+        retry.Bind(end, nameof(level_end.retry));
+        var next = UiBuilder.Button(actions, "next", "Next \u2192", UiPalette.Action, ActionSize);
+        next.Bind(end, nameof(level_end.next));
+        var shown = card.GameObject.AddComponent<LevelEndCard>();
+        shown.Complete = complete;
+        shown.Fail = fail;
+        shown.FailReason = reason;
+        shown.RunTime = runTime;
+        shown.BestTime = bestTime;
+        shown.BestCaption = bestCaption;
+        shown.Retry = retry;
+        shown.Next = next;
 
         Promoted(canvas);
         // In the corner beside the result card, clear of it on the narrowest window.
@@ -123,6 +145,7 @@ public static class LevelEndScene
         rate.Bind(end, nameof(level_end.RateUs));
         modal.BackButton = later;
         modal.DefaultFocus = rate;
+        modal.IgnorePressesSeconds = PromptHoldSeconds;
         return modal.GameObject;
     }
 }

@@ -70,7 +70,7 @@ public static class SelectionPanels
         levelBack.Bind(c.Levels, "back_from_levelSelection");
         var heading = UiBuilder.Label(levelBody, "level_map_name", "", TextStyles.Body.In(UiPalette.TextDim));
         level.AddComponent<LevelHeading>().Label = heading;
-        LevelGrid(levelBody, c.Levels);
+        level.AddComponent<LevelPanelFocus>().Levels = LevelGrid(levelBody, c.Levels);
         c.Levels.loading = LevelLoading(engine);
 
         foreach (var panel in new[] { mode, map, level }) panel.Hide();
@@ -116,8 +116,9 @@ public static class SelectionPanels
     }
 
     /// <summary>Levels 1 to 10 from the map's table: level 1 always open, the others each a button over a lock.</summary>
-    private static void LevelGrid(GameObject body, level_selection levels)
+    private static List<UiButton> LevelGrid(GameObject body, level_selection levels)
     {
+        var all = new List<UiButton>();
         var grid = UiBuilder.Grid(body, "levels", LevelCell, columns: 5, spacing: 18);
         var buttons = new List<GameObject>();
         var locks = new List<GameObject>();
@@ -128,6 +129,7 @@ public static class SelectionPanels
             button.GetComponent<UiRect>()!.Stretch();
             NumberFace(button.GameObject, "level" + n, n, "Level", UiPalette.Text);
             button.Bind(levels, "level_select", n);
+            all.Add(button);
             if (n == 1) continue;
             var lockPlate = UiBuilder.Image(cell, "lock" + n, LevelCell, UiPalette.Quiet.WithAlpha(235), UiBuilder.Corner);
             lockPlate.GetComponent<UiRect>()!.Stretch();
@@ -137,6 +139,7 @@ public static class SelectionPanels
         }
         levels.level_btn = buttons.ToArray();
         levels.lock_btns = locks.ToArray();
+        return all;
     }
 
     private static void NumberFace(GameObject plate, string name, int number, string caption, Platform.Rendering.Rgba color)

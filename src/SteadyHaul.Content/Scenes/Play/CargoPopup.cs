@@ -33,7 +33,8 @@ public static class CargoPopup
 
         var stored = engine.Store.Get(StoreKeys.SelectIem);
         var played = stored >= 0 && stored < rigs.Count ? stored : 0;
-        LoadVehicles(engine, select, rigs, played, eachPiece, piece => piece.TouchedGround += (_, _) => hud.Keys.ShowFailed(PlayHudKeys.LoadDown));
+        LoadVehicles(engine, select, rigs, played, eachPiece, piece => piece.TouchedGround += (_, other) =>
+            hud.Keys.ShowFailed(other.Tag == Tags.Water ? FailReason.LoadInWater : FailReason.LoadOnGround));
 
         var popup = UiBuilder.Modal(engine, "cargo_popup", "Choose your load", width: 1180, sortOrder: 50);
         var body = popup.Body!;

@@ -58,7 +58,9 @@ public sealed class PlayHudBest : Component
 
     private void Finish()
     {
-        if (!BestTime.Record(Engine.Store, _map, _level, Elapsed)) return;
+        RunResult.FinishSeconds = Elapsed;
+        RunResult.NewBest = BestTime.Record(Engine.Store, _map, _level, Elapsed);
+        if (!RunResult.NewBest) return;
         if (BestLabel is not null) BestLabel.Text = BestTime.Label(Elapsed);
         NewBestBanner?.Show();
     }

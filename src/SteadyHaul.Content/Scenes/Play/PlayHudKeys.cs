@@ -9,14 +9,11 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// <summary>
 /// The driving screen's keys and buttons beyond the touch controls: the pause action (Esc, P, gamepad
 /// Start) while driving, the horn, and the banner of the level's result, with the reason of a
-/// failure, in the seconds before the level-end screen.
+/// failure, in the seconds before the level-end screen. The first failure is also what the level end
+/// tells (<see cref="RunResult"/>).
 /// </summary>
 public sealed class PlayHudKeys : Component
 {
-    public const string LoadDown = "The load touched the ground";
-    public const string RolledOver = "The vehicle rolled over";
-    public const string TimeUp = "Time is up";
-
     public playUI? Ui { get; set; }
 
     /// <summary>The pause button: the pause action works only while it is on screen.</summary>
@@ -33,6 +30,8 @@ public sealed class PlayHudKeys : Component
 
     private bool _pausedLastFrame = true;
     private bool _ended;
+
+    protected override void Awake() => RunResult.Begin();
 
     public void Horn() => SoundManager.Instance?.PlayHornSound();
 
@@ -57,16 +56,17 @@ public sealed class PlayHudKeys : Component
     {
         _pausedLastFrame = Ui?.pause_panel is { ActiveSelf: true } || Engine.Time.Scale < 1f || Engine.ListenerVolume < 1f;
         // After every update, so the frame whose countdown ran out shows it whatever the update order.
-        if (level_handeling.is_time && level_handeling.i_time < 0) ShowFailed(TimeUp);
+        if (level_handeling.is_time && level_handeling.i_time < 0) ShowFailed(FailReason.TimeUp);
     }
 
     /// <summary>Shows the failed banner with its reason line, unless the level is already won or lost.</summary>
-    public void ShowFailed(string reason)
+    public void ShowFailed(FailReason reason)
     {
         if (_ended) return;
         _ended = true;
         Failed = true;
-        if (FailedReason is not null) FailedReason.Text = reason;
+        RunResult.Reason = reason;
+        if (FailedReason is not null) FailedReason.Text = RunResult.Describe(reason);
         FailedBanner?.Show();
     }
 }

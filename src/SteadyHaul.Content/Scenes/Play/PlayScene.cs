@@ -82,7 +82,7 @@ public static class PlayScene
         controller.check_point_bar = hud.CheckBar;
         var guards = new List<hit_ground>();
         foreach (var rig in rigs) rig.Vehicle.GetComponentsInChildren(guards, includeInactive: true);
-        foreach (var guard in guards) guard.GroundTouched += () => hud.Keys.ShowFailed(PlayHudKeys.RolledOver);
+        foreach (var guard in guards) guard.GroundTouched += () => hud.Keys.ShowFailed(FailReason.VehicleOnRoof);
         CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
         PlayHudArrow.Build(engine);
         PlayHudMinimap.Build(hud, RouteOf(engine));

@@ -51,6 +51,11 @@ public sealed class BestTimeTests
         if (newBest) Assert.Equal(BestTime.Label(taken), host.Label("t_best"));
         host.AdvanceScaled(2.1);
         Assert.Equal(SceneNames.LevelEnd, host.SceneName);
+        // The won card tells this run's time and the best, saying when the run set it.
+        var best = BestTime.Of(host.Store, 1, 1)!.Value;
+        Assert.Equal(TimeText.Of((int)taken), host.Label("run_time"));
+        Assert.Equal(TimeText.Of((int)best), host.Label("best_time"));
+        Assert.Equal(newBest ? "New best time!" : "Best time", host.Label("best_time_caption"));
         Assert.Equal(0, host.ExceptionCount);
         return taken;
     }
@@ -73,16 +78,20 @@ public sealed class BestTimeTests
         Assert.True(host.Engine.Find("new_best")!.ActiveInHierarchy);
     }
 
-    public static TheoryData<string, string> FailCauses => new()
+    // Cause, what the player is told, whether the rig then reaches the end point in the seconds left.
+    public static TheoryData<string, FailReason, bool> FailCauses => new()
     {
-        { "cargo", PlayHudKeys.LoadDown },
-        { "roof", PlayHudKeys.RolledOver },
-        { "clock", PlayHudKeys.TimeUp },
+        { "cargo", FailReason.LoadOnGround, false },
+        { "cargo", FailReason.LoadOnGround, true },
+        { "water", FailReason.LoadInWater, false },
+        { "roof", FailReason.VehicleOnRoof, false },
+        { "roof", FailReason.VehicleOnRoof, true },
+        { "clock", FailReason.TimeUp, false },
     };
 
     [Theory]
     [MemberData(nameof(FailCauses))]
-    public void Each_fail_cause_shows_the_failed_banner_with_its_reason_and_keeps_no_time(string cause, string reason)
+    public void Each_fail_cause_shows_its_reason_on_the_banner_and_the_level_end_and_keeps_no_time(string cause, FailReason reason, bool finish)
     {
         using var host = PlayHost.Open(1, 3);
         host.Drive();
@@ -94,6 +103,9 @@ public sealed class BestTimeTests
         {
             case "cargo":
                 DropCargo(host);
+                break;
+            case "water":
+                DropCargo(host, intoWater: true);
                 break;
             case "roof":
                 // Without its load, so only the roof can meet the ground.
@@ -108,15 +120,21 @@ public sealed class BestTimeTests
         Assert.True(host.RunUntil(() => banner.ActiveInHierarchy || host.SceneName != SceneNames.GamePlay, 3));
         Assert.Equal(SceneNames.GamePlay, host.SceneName);
         Assert.True(banner.ActiveInHierarchy);
-        Assert.Equal(reason, host.Label("level_failed_reason"));
+        Assert.Equal(RunResult.Describe(reason), host.Label("level_failed_reason"));
         Assert.False(host.Engine.FindIncludingInactive("level_complete")!.ActiveInHierarchy);
 
         // Reaching the end point in the seconds left is no finish to keep.
-        if (cause != "clock") Finish(host);
+        if (finish) Finish(host);
         host.AdvanceScaled(2.1);
         Assert.Equal(SceneNames.LevelEnd, host.SceneName);
         Assert.Null(BestTime.Of(host.Store, 1, 3));
         Assert.Equal(-1f, host.Store.GetFloat(StoreKeys.BestTimeOf(1, 3)!.Name, -1f));
+        if (!finish)
+        {
+            host.AdvanceScaled(level_end.LoadingSeconds + 0.1);
+            Assert.True(host.Engine.Find("level_fail") is not null);
+            Assert.Equal(RunResult.Describe(reason), host.Label("level_fail_reason"));
+        }
         Assert.Equal(0, host.ExceptionCount);
     }
 
@@ -129,12 +147,22 @@ public sealed class BestTimeTests
         Assert.True(level_handeling.is_complete);
     }
 
-    // Beside the road, clear of the rig: a piece thrown off.
-    private static void DropCargo(HeadlessHost host)
+    // Beside the road, clear of the rig: a piece thrown off, onto the ground or into a pond put there.
+    private static void DropCargo(HeadlessHost host, bool intoWater = false)
     {
         var piece = host.Engine.FindAllWithTag(Tags.Cargo).First(o => o.GetComponent<CargoScript>() is not null);
         var car = host.Car().Transform;
         var p = car.Position + car.Right * 8f;
-        piece.GetComponent<RigidBody>()!.Teleport(new Vector3(p.X, host.GroundAt(p) + 1f, p.Z), Quaternion.Identity);
+        var at = new Vector3(p.X, host.GroundAt(p) + 1f, p.Z);
+        if (intoWater)
+        {
+            var pond = host.Engine.CreateObject("pond");
+            pond.Tag = Tags.Water;
+            pond.Transform.Position = at;
+            var surface = pond.AddComponent<BoxCollider>();
+            surface.Size = new Vector3(6, 3, 6);
+            surface.IsTrigger = true;
+        }
+        piece.GetComponent<RigidBody>()!.Teleport(at, Quaternion.Identity);
     }
 }
