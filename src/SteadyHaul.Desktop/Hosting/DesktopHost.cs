@@ -26,7 +26,7 @@ public static class DesktopHost
         using var log = new GameLog(options.LogFile, console: true);
         log.Info($"SteadyHaul starting (process {Environment.ProcessId}); saves in {options.DataDir}, log {log.FilePath ?? "(console only)"}");
         var store = SqliteStore.Open(options.DataDir, log);
-        var app = new AppServices(log, ApplicationId, options.Seed);
+        var app = new AppServices(log, ApplicationId, options.Seed, dataFolder: options.DataDir);
         var audio = new RaylibAudio(log, GameWindow.TraceLevel);
         var engine = new Engine(store, log, app, audio);
         string? benchLine = null;

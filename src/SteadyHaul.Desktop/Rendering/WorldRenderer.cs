@@ -7,8 +7,8 @@ namespace SteadyHaul.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: sky, then every active mesh renderer whose world bounds
-/// reach into the view frustum (which ends at the camera's far plane), the shadows, and last the
-/// see-through water over them.
+/// reach into the view frustum (which ends at the camera's far plane), the shadows, the see-through
+/// water over them, and last the ghost of a past run.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -20,6 +20,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly LightingShader _shader = new();
     private readonly ShadowRenderer _shadows = new();
     private readonly WaterShader _water = new();
+    private readonly GhostQueue _ghosts = new();
     private readonly Dictionary<MeshRenderer, (MeshData Mesh, Aabb Bounds)> _staticBounds = new(ReferenceEqualityComparer.Instance);
     private int _seenLoads = -1;
 
@@ -84,6 +85,11 @@ public sealed class WorldRenderer : IDisposable
                 _water.Queue(data, world);
                 continue;
             }
+            if (r.Ghost)
+            {
+                _ghosts.Queue(data, world, r.Tint);
+                continue;
+            }
             if (data.Coarse is { TriangleCount: > 0 } coarse && DistanceSquared(bounds, view.Position) > detailSquared) data = coarse;
             _shader.SetLit(r.Lit);
             _shader.SetTint(r.Tint);
@@ -93,6 +99,7 @@ public sealed class WorldRenderer : IDisposable
         }
         _shadows.Draw(engine, view, _shader, stats);
         _water.Draw(env, view.Position, fogStart, fogEnd, engine.Time.RealTime, _meshes, stats);
+        _ghosts.Draw(_shader, _meshes, stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();

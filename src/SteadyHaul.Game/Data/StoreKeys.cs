@@ -41,6 +41,9 @@ public static class StoreKeys
     /// <summary>The chosen graphics preset: 1 low, 2 medium, 3 high; absent or anything else reads as medium.</summary>
     public static readonly IntKey Graphics = new("GraphicsPreset");
 
+    /// <summary>1 while the player has the ghost of the best run hidden (settings or G); absent or 0 shows it.</summary>
+    public static readonly IntKey GhostHidden = new("GhostHidden", 0, 1);
+
     /// <summary>
     /// Highest completed level of map choice 1 to 6, "HighestLevelM1" to "HighestLevelM6": 0 to 9, as
     /// finishing the last level stores nothing.

@@ -8,9 +8,10 @@ public sealed class AppServices
     private readonly GameLog _log;
     private Random _random;
 
-    public AppServices(GameLog log, string applicationId, int? randomSeed = null, Action<string>? opener = null, TimeProvider? clock = null)
+    public AppServices(GameLog log, string applicationId, int? randomSeed = null, Action<string>? opener = null, TimeProvider? clock = null, string? dataFolder = null)
     {
         _log = log;
+        DataFolder = dataFolder;
         ApplicationId = applicationId;
         Clock = clock ?? TimeProvider.System;
         _random = randomSeed is { } seed ? new Random(seed) : new Random();
@@ -18,6 +19,9 @@ public sealed class AppServices
     }
 
     public string ApplicationId { get; }
+
+    /// <summary>The folder of the player's saves, for files the game keeps beside the store; null when nothing is kept on disk.</summary>
+    public string? DataFolder { get; }
 
     /// <summary>The date and time of day where the player is; hosts may set their own.</summary>
     public TimeProvider Clock { get; }

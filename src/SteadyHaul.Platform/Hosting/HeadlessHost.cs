@@ -26,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataDir);
         Log = new GameLog(Path.Combine(DataDir, "steadyhaul.log"), console: logToConsole);
         Store = SqliteStore.Open(DataDir, Log, _storeClock);
-        var app = new AppServices(Log, applicationId, randomSeed, opener: OpenedAddresses.Add, clock: clock);
+        var app = new AppServices(Log, applicationId, randomSeed, opener: OpenedAddresses.Add, clock: clock, dataFolder: DataDir);
         Engine = new Engine(Store, Log, app, audio);
         register(Engine.Scenes);
     }

@@ -22,6 +22,7 @@ public static class ActionTable
         new(InputAction.NextRig, "Next vehicle", ActionGroup.Driving, Of(Key.V), None, Of(PadButton.RightBumper), None),
         new(InputAction.Pause, "Pause / back", ActionGroup.Driving, Of(Key.Escape), Of(Key.P), Of(PadButton.Start), None),
         new(InputAction.Controls, "Controls", ActionGroup.Driving, Of(Key.F1), None, None, None),
+        new(InputAction.Ghost, "Show / hide ghost", ActionGroup.Driving, Of(Key.G), None, None, None),
         new(InputAction.Screenshot, "Screenshot", ActionGroup.Window, Of(Key.F12), None, None, None),
         new(InputAction.Fullscreen, "Fullscreen", ActionGroup.Window, Of(Key.F11), None, None, None),
         new(InputAction.Overlay, "Frame overlay", ActionGroup.Window, Of(Key.F3), None, None, None),

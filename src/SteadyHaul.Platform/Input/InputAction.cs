@@ -11,4 +11,5 @@ public enum InputAction
     Recover, Horn, NextRig, Pause, Controls,
     Screenshot, Fullscreen, Overlay,
     MenuUp, MenuDown, MenuLeft, MenuRight, MenuConfirm, MenuBack,
+    Ghost,
 }

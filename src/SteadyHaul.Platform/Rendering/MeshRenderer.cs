@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
     /// <summary>A water surface: drawn after everything solid, see-through by its vertex colours' opacity, with a moving sheen.</summary>
     public bool Water { get; set; }
 
+    /// <summary>A see-through copy (the ghost of a past run): drawn after everything solid, blended by its tint's opacity.</summary>
+    public bool Ghost { get; set; }
+
     protected internal override void Awake() => Engine.Tracked<MeshRenderer>().Add(this);
     protected internal override void OnDestroy() => Engine.Tracked<MeshRenderer>().Remove(this);
 }

@@ -11,7 +11,7 @@ namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
 /// The settings pop-up: sound, music volume, speed unit, steering type, the key and gamepad
-/// bindings, fullscreen, the graphics preset, and where saves and the log are kept.
+/// bindings, fullscreen, the graphics preset, the ghost of the best run, and where saves and the log are kept.
 /// </summary>
 public static class SettingsPanel
 {
@@ -64,6 +64,9 @@ public static class SettingsPanel
         fullscreen.GameObject.AddComponent<FullscreenSwitch>().Toggle = fullscreen;
 
         GraphicsSwitch.Build(Setting(right.GameObject, "graphics", "Graphics (edge smoothing on high: next start)"));
+
+        var ghost = UiBuilder.Toggle(Setting(left.GameObject, "ghost", "Ghost of the best run (G)"), "ghost_switch", "Ghost", isOn: true, ChoiceSize, 22);
+        ghost.GameObject.AddComponent<GhostSwitch>().Toggle = ghost;
 
         MenuText.Lines(body, "settings_paths", $"Saves: {SavesFolder(engine)}\nLog: {engine.Log.FilePath ?? "not written to a file"}",
             TextStyles.Small.Left, 1040);

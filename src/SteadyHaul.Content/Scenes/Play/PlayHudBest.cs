@@ -19,6 +19,9 @@ public sealed class PlayHudBest : Component
     public UiText? BestLabel { get; set; }
     public GameObject? NewBestBanner { get; set; }
 
+    /// <summary>Records the run and moves the best run's ghost on, both on this run's clock.</summary>
+    public PlayGhost? Ghost { get; set; }
+
     /// <summary>Seconds driven so far in this run.</summary>
     public float Elapsed { get; private set; }
 
@@ -45,6 +48,7 @@ public sealed class PlayHudBest : Component
         if (Keys is { Failed: true })
         {
             _done = true;
+            Ghost?.Abandon();
             return;
         }
         if (level_handeling.is_complete)
@@ -54,10 +58,12 @@ public sealed class PlayHudBest : Component
             return;
         }
         Elapsed += Engine.Time.DeltaTime;
+        Ghost?.Advance(Elapsed);
     }
 
     private void Finish()
     {
+        Ghost?.Finish(Elapsed);
         RunResult.FinishSeconds = Elapsed;
         RunResult.NewBest = BestTime.Record(Engine.Store, _map, _level, Elapsed);
         if (!RunResult.NewBest) return;

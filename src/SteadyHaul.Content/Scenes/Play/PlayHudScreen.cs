@@ -134,6 +134,11 @@ public sealed class PlayHudScreen
         newBest.GameObject.Hide();
         best.NewBestBanner = newBest.GameObject;
 
+        var ghost = best.GameObject.AddComponent<PlayGhost>();
+        ghost.GapLabel = UiBuilder.Label(canvas, "t_ghost_gap", "", TextStyles.Body with { Size = 24 }, width: 360).At(Anchors.Top, new Vector2(0, 168));
+        ghost.GapLabel.GetComponent<UiRect>()!.Size = new Vector2(360, 32);
+        best.Ghost = ghost;
+
         return new PlayHudScreen { Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, Best = best, SpeedPanel = speedometer, TimeBar = timeBar, CheckBar = checkBar };
     }
 

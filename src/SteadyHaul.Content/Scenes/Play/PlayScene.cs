@@ -78,6 +78,7 @@ public static class PlayScene
 
         var hud = PlayHudScreen.Build(engine, controller.ReloadVehicle, controller.RepairCar, () => ShownCamera(controller)?.CycleView());
         PlayHudLoad.Build(engine, hud.SpeedPanel, rigs);
+        hud.Best.Ghost!.Rigs = rigs;
         controller.time_bar = hud.TimeBar;
         controller.check_point_bar = hud.CheckBar;
         var guards = new List<hit_ground>();
