@@ -1,3 +1,4 @@
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;

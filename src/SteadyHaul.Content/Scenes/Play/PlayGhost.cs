@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SteadyHaul.Content.Vehicles;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Ghosts;
 using SteadyHaul.Platform.App;

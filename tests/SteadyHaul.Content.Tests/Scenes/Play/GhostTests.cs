@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Scenes.Play;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Ghosts;
 using SteadyHaul.Platform.Hosting;
