@@ -23,8 +23,8 @@ public sealed class GhostTests : IDisposable
     [Fact]
     public void A_finished_run_is_kept_and_the_next_try_replays_it_within_a_few_centimetres()
     {
-        // Frame after frame of the run: each body's pose as the physics had it.
-        var recorded = new List<Vector3[]>();
+        // Frame after frame of the run, by the frame of its clock: each body's pose as the physics had it.
+        var recorded = new Dictionary<int, Vector3[]>();
         using (var first = Open(autopilot: true))
         {
             var ghost = Ghost(first);
@@ -35,9 +35,9 @@ public sealed class GhostTests : IDisposable
             while (Best(first).Elapsed < 12f)
             {
                 first.Step();
-                recorded.Add(rig.Select(t => t.Position).ToArray());
+                recorded[ClockFrame(first)] = rig.Select(t => t.Position).ToArray();
             }
-            Assert.True(Vector3.Distance(recorded[0][0], recorded[^1][0]) > 20f, "the rig drove off");
+            Assert.True(Vector3.Distance(recorded[recorded.Keys.Min()][0], recorded[recorded.Keys.Max()][0]) > 20f, "the rig drove off");
             Finish(first);
             Assert.True(first.RunUntil(() => ghost.Saved is not null, 30));
             Assert.True(ghost.Saved!.Written);
@@ -48,17 +48,21 @@ public sealed class GhostTests : IDisposable
         using var second = Open(autopilot: true);
         var replay = Ghost(second);
         Assert.True(second.RunUntil(() => replay.Best is not null, 30));
-        Assert.Equal(recorded[0].Length, replay.Copies.Count);
-        Assert.True(second.RunUntil(() => Best(second).Elapsed > 0, 30));
+        Assert.Equal(recorded.First().Value.Length, replay.Copies.Count);
         var worst = 0f;
-        // The second run's clock ticks as the first one's did: its n-th frame shows the ghost where the first run's n-th frame had the rig.
-        // Past its last sample a ghost stands still, so the comparison ends there.
-        for (var frame = 0; frame < recorded.Count && Best(second).Elapsed + second.FrameSeconds <= replay.Best!.Duration; frame++)
+        var compared = 0;
+        // The second run's clock ticks as the first one's did: at each of its frames the ghost stands
+        // where the first run had the rig at that frame. Past its last sample a ghost stands still, so
+        // the comparison ends there.
+        while (Best(second).Elapsed + second.FrameSeconds <= replay.Best!.Duration)
         {
             second.Step();
+            if (!recorded.TryGetValue(ClockFrame(second), out var then)) continue;
+            compared++;
             for (var b = 0; b < replay.Copies.Count; b++)
-                worst = MathF.Max(worst, Vector3.Distance(replay.Copies[b].Position, recorded[frame][b]));
+                worst = MathF.Max(worst, Vector3.Distance(replay.Copies[b].Position, then[b]));
         }
+        Assert.True(compared > 600, $"only {compared} frames compared");
         Assert.InRange(worst, 0f, 0.03f);
         // Driven the same way, the player runs level with the ghost.
         Assert.InRange(replay.Gap!.Value, -0.3f, 0.3f);
@@ -173,6 +177,8 @@ public sealed class GhostTests : IDisposable
         host.Start(SceneNames.PlaySceneFor(1));
         return host;
     }
+
+    private static int ClockFrame(HeadlessHost host) => (int)MathF.Round(Best(host).Elapsed / host.FrameSeconds);
 
     private static PlayHudBest Best(HeadlessHost host) => host.Engine.Find("PlayHudBest")!.GetComponent<PlayHudBest>()!;
 
