@@ -114,7 +114,13 @@ public sealed class HeadlessHost : IDisposable
         var button = target.GetComponent<UiButton>();
         if (button is null) { reason = "it is not a button"; return false; }
         var why = Engine.Ui.WhyNotPressable(button);
-        if (why is not null) { reason = why; return false; }
+        if (why is not null)
+        {
+            // As a tap would: a button that cannot be pressed still gives its reason.
+            Engine.Ui.TryClick(button);
+            reason = why;
+            return false;
+        }
         Engine.Ui.TryClick(button);
         reason = "";
         return true;

@@ -22,6 +22,22 @@ public sealed class Canvas : Component
     /// <summary>The button that the back command (Esc, the gamepad's B) presses while no modal panel is open.</summary>
     public UiButton? BackButton { get; set; }
 
+    /// <summary>
+    /// The screen's main action, then stand-ins for when it cannot take the focus (hidden, not
+    /// interactable): the first that can is focused when the screen comes up and when a modal
+    /// over it closes, so Enter right away means the obvious choice.
+    /// </summary>
+    public IReadOnlyList<UiButton> DefaultFocus { get; set; } = [];
+
+    /// <summary>Pressed by Left instead of moving the focus: a carousel's arrow, say.</summary>
+    public UiButton? LeftButton { get; set; }
+
+    /// <summary>Pressed by Right instead of moving the focus.</summary>
+    public UiButton? RightButton { get; set; }
+
+    /// <summary>Whether the canvas is a screen of its own for the focus: it has a back button or a main action.</summary>
+    internal bool IsScreen => Navigable && (BackButton is not null || DefaultFocus.Count > 0);
+
     public float ScaleFactor(Vector2 screen) => ScaleFor(screen, ReferenceResolution, Match);
 
     /// <summary>The scale of a canvas of the default reference size and match (for things drawn beside the UI).</summary>

@@ -22,6 +22,13 @@ public sealed class UiButton : Component
     /// <summary>A touch control acts while held; it also ignores the click-on-release rule.</summary>
     public IReadOnlyList<Action> ClickHandlers => _onClick;
 
+    /// <summary>
+    /// What a press says while the button cannot be pressed ("Finish level 3 to open level 4"), shown
+    /// beside it; null for a button that stays silent. A button with a reason can take the focus
+    /// while it is not interactable, so keys and the pad hear the reason too.
+    /// </summary>
+    public Func<string?>? Refusal { get; set; }
+
     public void OnClick(Action handler) => _onClick.Add(handler);
 
     /// <summary>The operations bound by name, in binding order: what the control is wired to.</summary>
@@ -40,11 +47,30 @@ public sealed class UiButton : Component
 
     internal void Click()
     {
+        var ui = Engine.Ui;
+        var outer = ui.Pressing;
+        ui.Pressing = this;
         // Handlers may hide this button or load a scene; each runs in turn regardless.
         for (var i = 0; i < _onClick.Count; i++)
         {
             try { _onClick[i](); }
             catch (Exception ex) { Engine.ReportException(ex, this, "click handler"); }
         }
+        ui.Pressing = outer;
+    }
+
+    /// <summary>Answers a press on the button while it is not interactable; false when it has nothing to say.</summary>
+    internal bool Refuse()
+    {
+        string? reason;
+        try { reason = Refusal?.Invoke(); }
+        catch (Exception ex)
+        {
+            Engine.ReportException(ex, this, "refusal");
+            return false;
+        }
+        if (string.IsNullOrEmpty(reason)) return false;
+        UiToast.Show(Engine, reason, this);
+        return true;
     }
 }

@@ -9,6 +9,8 @@ public sealed partial class UiSystem
     public const double ConfirmFlashSeconds = 0.15;
 
     private UiModal? _focusModal;
+    private Canvas? _focusScreen;
+    private bool _screenFocusDue;
     private UiButton? _confirmed;
     private double _confirmedUntil;
 
@@ -47,9 +49,18 @@ public sealed partial class UiSystem
             // A panel just opened or closed: its default choice, or nothing, holds the focus.
             _focusModal = TopModal;
             Focused = TopModal?.DefaultFocus is { } d && CanFocus(d) ? d : null;
+            if (TopModal is null) _screenFocusDue = true;
         }
+        var screen = TopScreen();
+        if (screen != _focusScreen)
+        {
+            _focusScreen = screen;
+            _screenFocusDue = true;
+        }
+        if (_screenFocusDue && TopModal is null) FocusScreenDefault();
         if (Focused is not null && !CanFocus(Focused)) Focused = null;
         if (!nav.Any) return;
+        _screenFocusDue = false;
         // Keys or a gamepad are in use: show where Enter would land, even after a back that opened a panel.
         FocusVisible = true;
         if (TopModal is { IgnoringPresses: true } && (nav.Back || nav.Confirm)) return;
@@ -58,10 +69,15 @@ public sealed partial class UiSystem
             PressBack();
             return;
         }
-        if (nav.Move != UiMove.None) Move(nav.Move);
+        if (SideButton(nav.Move) is { } side)
+        {
+            if (WhyNotPressable(side) is null) side.Click();
+        }
+        else if (nav.Move != UiMove.None) Move(nav.Move);
         if (nav.Confirm)
         {
-            if (Focused is UiButton button)
+            if (Focused is UiButton { Interactable: false } refused) refused.Refuse();
+            else if (Focused is UiButton button)
             {
                 _confirmed = button;
                 _confirmedUntil = _engine.Time.RealTime + ConfirmFlashSeconds;
@@ -69,6 +85,42 @@ public sealed partial class UiSystem
             }
             else Focused ??= FirstFocusable();
         }
+    }
+
+    /// <summary>The topmost shown canvas that is a screen of its own, or null.</summary>
+    private Canvas? TopScreen()
+    {
+        for (var i = _canvasOrder.Count - 1; i >= 0; i--)
+            if (_canvasOrder[i].IsScreen) return _canvasOrder[i];
+        return null;
+    }
+
+    private void FocusScreenDefault()
+    {
+        if (_focusScreen is null || _focusScreen.DefaultFocus.Count == 0)
+        {
+            _screenFocusDue = false;
+            return;
+        }
+        foreach (var choice in _focusScreen.DefaultFocus)
+        {
+            if (!CanFocus(choice)) continue;
+            Focused = choice;
+            _screenFocusDue = false;
+            return;
+        }
+    }
+
+    /// <summary>The carousel arrow that a sideways move presses on this screen, unless a slider has the focus and takes the move.</summary>
+    private UiButton? SideButton(UiMove move)
+    {
+        if (TopModal is not null || _focusScreen is null || Focused is UiSlider) return null;
+        return move switch
+        {
+            UiMove.Left => _focusScreen.LeftButton,
+            UiMove.Right => _focusScreen.RightButton,
+            _ => null,
+        };
     }
 
     private void Move(UiMove move)
@@ -113,7 +165,7 @@ public sealed partial class UiSystem
         if (!control.IsActive) return false;
         switch (control)
         {
-            case UiButton b when !b.Interactable || !b.Focusable:
+            case UiButton b when (!b.Interactable && b.Refusal is null) || !b.Focusable:
             case UiSlider s when !s.Interactable:
                 return false;
             case UiButton or UiSlider:

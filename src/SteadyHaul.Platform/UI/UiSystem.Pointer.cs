@@ -8,6 +8,8 @@ public sealed partial class UiSystem
     private const float DragThreshold = 12f;
 
     private UiButton? _pressed;
+    // A press on a button that cannot be pressed now; its reason shows if the press ends on it.
+    private UiButton? _refusing;
     private UiSlider? _dragging;
     private UiScrollView? _scrolling;
     private bool _scrollDragged;
@@ -27,6 +29,7 @@ public sealed partial class UiSystem
             FocusVisible = false;
             // A panel that has only just come up swallows the press whole.
             _pressed = TopModal is { IgnoringPresses: true } ? null : ControlAt<UiButton>(p);
+            _refusing = _pressed is { Interactable: false, Refusal: not null } ? _pressed : null;
             if (_pressed is { Interactable: true }) _pressed.IsHeld = true;
             else _pressed = null;
             _dragging = _pressed is null && TopModal is not { IgnoringPresses: true } ? ControlAt<UiSlider>(p) : null;
@@ -53,7 +56,10 @@ public sealed partial class UiSystem
         if (input.PointerReleased)
         {
             var released = _pressed;
+            var refused = _refusing;
             _pressed = null;
+            _refusing = null;
+            if (refused is { IsActive: true, Interactable: false } && ControlAt<UiButton>(p) == refused) refused.Refuse();
             _dragging = null;
             _scrolling = null;
             if (released is not null)

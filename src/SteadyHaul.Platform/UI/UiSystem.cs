@@ -50,6 +50,8 @@ public sealed partial class UiSystem
     internal void Reset()
     {
         _pressed = null;
+        _refusing = null;
+        Pressing = null;
         _dragging = null;
         _scrolling = null;
         Focused = null;
@@ -58,6 +60,8 @@ public sealed partial class UiSystem
         Hovered = null;
         TopModal = null;
         _focusModal = null;
+        _focusScreen = null;
+        _screenFocusDue = false;
         _modalIndex = -1;
         _drawOrder.Clear();
     }
@@ -225,12 +229,16 @@ public sealed partial class UiSystem
         return null;
     }
 
-    /// <summary>Clicks a button as a tap at its centre would.</summary>
+    /// <summary>The button whose click handlers are running now, or null between presses.</summary>
+    public UiButton? Pressing { get; internal set; }
+
+    /// <summary>Clicks a button as a tap at its centre would; a button that cannot be pressed gives its reason, if it has one.</summary>
     public bool TryClick(UiButton button)
     {
         if (WhyNotPressable(button) is { } reason)
         {
             _engine.Log.Info($"Press refused: {reason}");
+            if (button.IsActive && !button.Interactable) button.Refuse();
             return false;
         }
         button.Click();
