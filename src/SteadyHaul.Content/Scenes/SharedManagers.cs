@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes.Promo;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform;
@@ -48,5 +49,9 @@ public static class SharedManagers
 
         // The gift countdown runs in every scene, so it lives here too.
         engine.CreateObject("GiftManager").AddComponent<GiftManager>();
+
+        var links = engine.CreateObject("link_failure_note");
+        links.KeepAcrossScenes = true;
+        links.AddComponent<LinkFailureNote>();
     }
 }

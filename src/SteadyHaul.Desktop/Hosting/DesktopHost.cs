@@ -33,8 +33,8 @@ public static class DesktopHost
         int exitCode;
         try
         {
-            TestDriveScene.AutoDrive = options.AutoDrive;
-            LevelAutopilot.On = options.AutoDrive && options.Play is not null;
+            TestDriveScene.AutoDrive = options.AutoDrive && options.Play is null;
+            LevelAutopilot.FirstLevelOnly = options.AutoDrive && options.Play is not null;
             LevelAutopilot.WithKeys = options.AutoDriveWithKeys;
             // The command line's preset is for this run only; the settings screen's choice stays stored.
             engine.Graphics = options.Graphics ?? GraphicsChoice.Stored(store);
@@ -84,7 +84,7 @@ public static class DesktopHost
         using var world = new WorldRenderer();
         using var ui = new UiRenderer(fonts);
         var loop = new FrameLoop(engine, window, audio, options, world, ui, new DebugOverlay(fonts), signals);
-        engine.Scenes.LoadNow(scene);
+        GameScenes.Open(engine, scene);
         var script = options.Autoplay ? AutoplayLoop.Begin(engine) : null;
         if (script is not null && options.ScreenshotDirGiven) script.ScreenReached += name => loop.RequestShot($"screen_{name}.png");
         var code = loop.Run();

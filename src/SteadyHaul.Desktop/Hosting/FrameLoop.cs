@@ -6,6 +6,7 @@ using SteadyHaul.Desktop.Rendering;
 using SteadyHaul.Desktop.Ui;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Input;
+using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Desktop.Hosting;
 
@@ -139,7 +140,13 @@ public sealed class FrameLoop
         if (shotRequested)
         {
             var path = Path.Combine(_options.ScreenshotDir, $"screenshot_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png");
-            if (ScreenCapture.Save(path, _engine.Log)) _engine.Log.Info($"Screenshot saved: {path}");
+            // The note shows from the next frame on, so it is never in the picture it speaks of.
+            if (ScreenCapture.Save(path, _engine.Log))
+            {
+                _engine.Log.Info($"Screenshot saved: {path}");
+                UiToast.Show(_engine, $"Screenshot saved:\n{path}");
+            }
+            else UiToast.Show(_engine, "The screenshot could not be saved (see the log)");
         }
         Raylib.EndDrawing();
     }

@@ -20,6 +20,12 @@ public sealed class GiftReward : Component
 
     private int _shownM = -1, _shownS = -1;
 
+    // A press while the countdown runs says how long is left instead of nothing.
+    protected override void Start()
+    {
+        if (GiftButton is not null) GiftButton.Refusal = () => $"Ready in {Label(m, s)}";
+    }
+
     protected override void Update()
     {
         var store = Engine.Store;
@@ -52,7 +58,10 @@ public sealed class GiftReward : Component
         var store = Engine.Store;
         store.Set(StoreKeys.GiftTime, NextCountdown);
         if (GiftButton is not null) GiftButton.Interactable = false;
+        var before = Coins.Balance(store);
         RewardedVideo.CreditCoins(GiftCoins);
+        // What reached the balance, which a full purse can make less than the gift.
+        UiToast.Show(Engine, $"Gift: +{Coins.Text(Coins.Balance(store) - before)} coins", GiftButton);
         // Without a manager the stored 150 s hold the button shut until a manager counts them down.
         if (GiftManager.Instance is { } manager) manager.i_time = store.Get(StoreKeys.GiftTime);
     }

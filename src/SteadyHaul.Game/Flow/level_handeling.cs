@@ -203,7 +203,13 @@ public sealed class level_handeling : Component
         car.PlaceAt(at, car.Transform.Rotation);
     }
 
-    public void RepairCar() => VehicleSettings.ActivePlayerVehicle?.Repair();
+    /// <summary>Mends the rig; the press is answered either way, as a rig in good repair shows no change.</summary>
+    public void RepairCar()
+    {
+        if (VehicleSettings.ActivePlayerVehicle is not { } car) return;
+        UiToast.Show(Engine, car.Condition >= 1f ? "Nothing to repair" : "Repaired");
+        car.Repair();
+    }
 
     public void ShowAd(int val) { }
 

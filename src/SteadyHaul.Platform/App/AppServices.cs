@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace SteadyHaul.Platform.App;
@@ -7,6 +8,7 @@ public sealed class AppServices
 {
     private readonly GameLog _log;
     private Random _random;
+    private readonly ConcurrentQueue<string> _notOpened = new();
 
     public AppServices(GameLog log, string applicationId, int? randomSeed = null, Action<string>? opener = null, TimeProvider? clock = null, string? dataFolder = null)
     {
@@ -30,8 +32,18 @@ public sealed class AppServices
     public DateOnly Today => DateOnly.FromDateTime(Clock.GetLocalNow().DateTime);
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Hands an accepted address to the system; replaced by hosts that must not launch anything.</summary>
+    /// <summary>
+    /// Hands an accepted address to the system; replaced by hosts that must not launch anything. It
+    /// throws when nothing can take the address, or calls back through <see cref="ReportNotOpened"/>
+    /// from any thread when the system's opener gives up later.
+    /// </summary>
     public Action<string> Opener { get; set; }
+
+    /// <summary>An address that no browser took, for the game to show the player; false when none is waiting.</summary>
+    public bool TryTakeNotOpened(out string address) => _notOpened.TryDequeue(out address!);
+
+    /// <summary>Records an address that could not be opened (safe from any thread).</summary>
+    public void ReportNotOpened(string address) => _notOpened.Enqueue(address);
 
     /// <summary>Switches the window between fullscreen and windowed; null where there is no window.</summary>
     public Action? ToggleFullscreen { get; set; }
@@ -62,6 +74,7 @@ public sealed class AppServices
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             _log.Warn($"Could not open address {uri!.AbsoluteUri}: {ex.Message}");
+            ReportNotOpened(uri.AbsoluteUri);
             return false;
         }
     }
@@ -86,11 +99,29 @@ public sealed class AppServices
 
     public void Reseed(int seed) => _random = new Random(seed);
 
-    private static void OpenWithSystem(string address)
+    private void OpenWithSystem(string address)
     {
         var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open";
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
         start.ArgumentList.Add(address);
-        using var _ = Process.Start(start);
+        var process = Process.Start(start);
+        if (process is null) throw new InvalidOperationException($"{opener} did not start");
+        // Explorer's exit code says nothing about success; xdg-open and open fail with a non-zero one
+        // (no browser set up, say), seconds later, so it is awaited off the main thread.
+        if (OperatingSystem.IsWindows())
+        {
+            process.Dispose();
+            return;
+        }
+        _ = Task.Run(() =>
+        {
+            using (process)
+            {
+                process.WaitForExit();
+                if (process.ExitCode == 0) return;
+                _log.Warn($"Could not open address {address}: {opener} exited with code {process.ExitCode}");
+                ReportNotOpened(address);
+            }
+        });
     }
 }

@@ -57,8 +57,13 @@ public sealed partial class UiSystem
             _focusScreen = screen;
             _screenFocusDue = true;
         }
+        if (Focused is not null && !CanFocus(Focused))
+        {
+            // The focused control went away (a carousel's buy button once the item is owned): the screen's choice takes over.
+            Focused = null;
+            _screenFocusDue = true;
+        }
         if (_screenFocusDue && TopModal is null) FocusScreenDefault();
-        if (Focused is not null && !CanFocus(Focused)) Focused = null;
         if (!nav.Any) return;
         _screenFocusDue = false;
         // Keys or a gamepad are in use: show where Enter would land, even after a back that opened a panel.

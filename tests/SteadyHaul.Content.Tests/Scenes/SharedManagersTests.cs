@@ -1,6 +1,7 @@
 using System.Reflection;
 using SteadyHaul.Content.Audio;
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform.Audio;
@@ -29,6 +30,35 @@ public sealed class SharedManagersTests
         Assert.Equal(SceneNames.MainMenu, host.SceneName);
         Assert.Same(sound, SoundManager.Instance);
         Assert.Same(ads, AdsManager.Instance);
+        Assert.Equal(0, host.ExceptionCount);
+    }
+
+    // A run opened straight on a level, as --play does: the countdown left at 02:30 by the last gift
+    // keeps running there and in the menu after it, and the autopilot drives that level only.
+    [Fact]
+    public void A_run_opened_on_a_level_keeps_the_gift_counting_and_hands_later_levels_to_the_player()
+    {
+        using var host = new HeadlessHost(GameScenes.Register);
+        host.Store.Set(StoreKeys.GiftTimeCount, 1);
+        host.Store.Set(StoreKeys.GiftTime, 150f);
+        host.Store.Set(StoreKeys.SelectMap, 1);
+        host.Store.Set(StoreKeys.SelectLevel, 1);
+        LevelAutopilot.FirstLevelOnly = true;
+
+        GameScenes.Open(host.Engine, SceneNames.PlaySceneFor(1));
+        host.Step();
+        Assert.NotNull(host.Engine.Find("level_autopilot"));
+        Assert.NotNull(SoundManager.Instance);
+        host.AdvanceReal(2);
+        Assert.InRange(host.Store.Get(StoreKeys.GiftTime), 147f, 148.5f);
+
+        host.Engine.Scenes.Load(SceneNames.MainMenu);
+        host.Step(2).AdvanceReal(2);
+        Assert.InRange(host.Store.Get(StoreKeys.GiftTime), 145f, 146.5f);
+        host.Engine.Scenes.Load(SceneNames.PlaySceneFor(1));
+        host.Step(2);
+        Assert.Equal(SceneNames.PlaySceneFor(1), host.SceneName);
+        Assert.Null(host.Engine.Find("level_autopilot"));
         Assert.Equal(0, host.ExceptionCount);
     }
 

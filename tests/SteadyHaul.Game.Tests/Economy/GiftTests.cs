@@ -107,9 +107,12 @@ public sealed class GiftTests
         host.Press("gift_button");
         Assert.Equal(5200, host.Store.Get(StoreKeys.TotalCash));
         Assert.Equal("5200", Text(host, "coin_label"));
-        Assert.False(host.TryPress("gift_button", out _));
+        Assert.Equal("Gift: +5000 coins", UiToast.Showing(host.Engine));
 
+        // A press while it counts says how long is left, and pays nothing.
         host.Step();
+        Assert.False(host.TryPress("gift_button", out _));
+        Assert.Contains(UiToast.Showing(host.Engine), new[] { "Ready in 02:30", "Ready in 02:29" });
         Assert.Contains(Text(host, "gift_time"), new[] { "02:30", "02:29" });
         Assert.False(GiftOpen(host));
         Assert.Equal(5200, host.Store.Get(StoreKeys.TotalCash));

@@ -1,8 +1,10 @@
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
+using SteadyHaul.Game.Menu;
 using SteadyHaul.Game.Tests.Menu;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
+using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Game.Tests.Flow;
 
@@ -119,6 +121,11 @@ public sealed class SelectionTests
             var playable = level <= open;
             Assert.Equal(playable, host.TryPress("level" + level, out _) && UndoPress(host));
             if (level > 1) Assert.Equal(!playable, host.Shown("lock" + level));
+            if (playable) continue;
+            // A press on a lock opens nothing and says what would.
+            Assert.False(host.TryPress("lock" + level, out _));
+            Assert.Equal($"Finish level {level - 1} to open level {level}", UiToast.Showing(host.Engine));
+            Assert.False(host.Shown("level_loading"));
         }
     }
 
@@ -183,11 +190,9 @@ public sealed class SelectionTests
     {
         using var host = MenuHost.Launch();
         host.PastLoading();
-        void Down() { if (gamepad) host.Tap(PadButton.DpadDown); else host.Tap(Key.Down); }
         void Confirm() { if (gamepad) host.Tap(PadButton.South); else host.Tap(Key.Enter); }
         void Back() { if (gamepad) host.Tap(PadButton.East); else host.Tap(Key.Escape); }
-        // The first move puts the focus on the first control, Play.
-        Down();
+        // The menu opens with the focus on Play.
         Confirm();
         Assert.True(host.Shown("item_selection"));
         ChooseMapFromGarage(host);
@@ -215,6 +220,51 @@ public sealed class SelectionTests
         Assert.False(host.Shown("level_selection_panel"));
         Assert.False(host.Shown("item_selection"));
         Assert.False(host.Shown("trolley_selection_screen"));
+    }
+
+    // Enter alone, from the menu to a level: every screen opens on its main action. In the garage
+    // and on the trolley screen Left and Right step through the items, and a locked one puts the
+    // focus on Buy; the level panel opens on the level after the one played last.
+    [Fact]
+    public void Enter_alone_leads_from_the_menu_through_the_garage_to_the_next_level()
+    {
+        using var host = MenuHost.Launch(stored: h =>
+        {
+            h.Store.Set(StoreKeys.HighestLevel[0], 2);
+            h.Store.Set(StoreKeys.SelectLevel, 2);
+        });
+        host.PastLoading();
+        string? Focused() => host.Engine.Ui.Focused?.GameObject.Name;
+        Assert.Equal("play", Focused());
+        host.Tap(Key.Enter);
+        host.Step();
+        Assert.Equal("garage_select", Focused());
+        host.Tap(Key.Right);
+        Assert.Equal(1, item_selection.item_counter);
+        Assert.Equal("garage_buy", Focused());
+        host.Tap(Key.Left);
+        Assert.Equal(0, item_selection.item_counter);
+        Assert.Equal("garage_select", Focused());
+        (string Screen, string Focus)[] walk =
+        [
+            ("tractorSelection", "tractor_to_trolley"), ("trolleySelection", "trolley_select"),
+            ("mode_selection_panel", "mode1"), ("map_selection_panel", "map1"), ("level_selection_panel", "level3"),
+        ];
+        foreach (var (screen, focus) in walk)
+        {
+            host.Tap(Key.Enter);
+            host.Step();
+            Assert.True(host.Shown(screen), screen);
+            Assert.Equal(focus, Focused());
+        }
+        host.Tap(Key.Right);
+        Assert.Equal("lock4", Focused());
+        host.Tap(Key.Left);
+        host.Tap(Key.Enter);
+        Assert.Equal(3, host.Store.Get(StoreKeys.SelectLevel));
+        host.AdvanceScaled(level_selection.LoadDelaySeconds + 0.2);
+        Assert.Equal(SceneNames.GamePlay, host.SceneName);
+        Assert.Equal(0, host.ExceptionCount);
     }
 
     private static void ChooseMapFromGarage(HeadlessHost host)

@@ -1,4 +1,5 @@
 using SteadyHaul.Game.Data;
+using SteadyHaul.Game.Economy;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Game.Tests.Economy;
@@ -291,5 +292,13 @@ public sealed class main_UITests
         Assert.All(host.OpenedAddresses.Take(7), a => Assert.Contains("?id=com.steadyhaul.", a, StringComparison.Ordinal));
         Assert.Contains($"id={SteadyHaul.Platform.Hosting.HeadlessHost.DefaultApplicationId}", host.OpenedAddresses[7], StringComparison.Ordinal);
         Assert.Equal(10, host.OpenedAddresses.Count);
+
+        // A computer with no browser: the game says so and shows the address, whether the opener fails at once or later.
+        host.Engine.App.Opener = _ => throw new InvalidOperationException("no browser");
+        host.Press("privacy_policy").Step();
+        Assert.Equal($"No browser could open this page. Its address:\n{Links.Default.PrivacyPage}", UiToast.Showing(host.Engine));
+        host.Engine.App.Opener = a => host.Engine.App.ReportNotOpened(a + "#later");
+        host.Press("more_game").Step();
+        Assert.EndsWith($"{Links.Default.DeveloperPage}#later", UiToast.Showing(host.Engine), StringComparison.Ordinal);
     }
 }

@@ -76,6 +76,7 @@ public static class GarageScreen
         garage.next_btn.Bind(garage, nameof(item_selection.next_item));
 
         var bar = ShopBar.Build(canvas, "garage", garage, "Select", column => PaintRow(column, garage));
+        bar.Steer(canvas, garage.back_btn, garage.next_btn);
         bar.Select.Bind(garage, nameof(item_selection.vehicle_select));
         bar.Select.Bind(garage, nameof(item_selection.got_to_next));
         Picks(canvas, garage);

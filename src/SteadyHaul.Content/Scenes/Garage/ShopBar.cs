@@ -7,7 +7,7 @@ using SteadyHaul.Platform.UI;
 namespace SteadyHaul.Content.Scenes.Garage;
 
 /// <summary>The panel under a carousel: what is shown, extra rows, then the price, buy and select.</summary>
-public sealed record ShopBar(GameObject Column, UiText Name, UiText Detail, UiButton Select)
+public sealed record ShopBar(GameObject Column, UiText Name, UiText Detail, UiButton Select, UiButton Buy)
 {
     private static readonly Vector2 ActionSize = new(240, 72);
 
@@ -33,7 +33,19 @@ public sealed record ShopBar(GameObject Column, UiText Name, UiText Detail, UiBu
         carousel.cashBarText = price;
         carousel.buyBtn = buy.GameObject;
         carousel.select = select.GameObject;
-        return new ShopBar(column, name, detail, select);
+        return new ShopBar(column, name, detail, select, buy);
+    }
+
+    /// <summary>
+    /// Keys and the pad on the carousel's screen: Left and Right step through the items, and the focus
+    /// starts on select, or on buy while the item is locked, then on <paramref name="fallback"/>.
+    /// </summary>
+    public void Steer(GameObject canvas, UiButton? previous, UiButton? next, UiButton? fallback = null)
+    {
+        var c = canvas.GetComponent<Canvas>()!;
+        c.LeftButton = previous;
+        c.RightButton = next;
+        c.DefaultFocus = fallback is null ? [Select, Buy] : [Select, Buy, fallback];
     }
 
     /// <summary>The notice that the coins do not reach the price, with the balance; OK closes it.</summary>

@@ -124,6 +124,7 @@ public static class TrolleyScreen
         var row = UiBuilder.Row(column, "tractor_actions", height: 72);
         var next = UiBuilder.Button(row.GameObject, "tractor_to_trolley", "Trolley \u2192", UiPalette.Accent, new Vector2(300, 72), TextStyles.Button with { Size = 34 });
         next.Bind(carousel, nameof(TrolleySelection.showTrolleySelection));
+        canvas.GetComponent<Canvas>()!.DefaultFocus = [next];
         var follow = name.GameObject.AddComponent<FollowIndex>();
         follow.Index = () => TrolleySelection.item_counter;
         follow.Apply = i => name.Text = VehicleCatalog.Vehicles[Math.Clamp(i, 0, VehicleCatalog.Count - 1)].Name;
@@ -147,6 +148,7 @@ public static class TrolleyScreen
         UiText? note = null;
         var bar = ShopBar.Build(canvas, "trolley", carousel, "Drive", column =>
             note = UiBuilder.Label(column, "trolley_vehicle_note", "", TextStyles.Small.In(UiPalette.Warning) with { Size = 22 }));
+        bar.Steer(canvas, carousel.back_btn, carousel.next_btn, back);
         bar.Select.Bind(carousel, nameof(TrolleySelection.vehicle_select));
         bar.Select.Bind(carousel, nameof(TrolleySelection.got_to_next));
         bar.Select.OnClick(() =>

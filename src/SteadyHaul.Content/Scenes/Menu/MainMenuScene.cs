@@ -108,6 +108,7 @@ public static class MainMenuScene
         var exit = Small(row2, "exit", "Exit");
         exit.Bind(menu, "exit");
         canvas.GetComponent<Canvas>()!.BackButton = exit;
+        canvas.GetComponent<Canvas>()!.DefaultFocus = [play];
 
         var links = UiBuilder.Row(column.GameObject, "links", spacing: 14);
         Link(links, "rate_us", "Rate us").Bind(menu, "rate_us");
@@ -156,6 +157,7 @@ public static class MainMenuScene
         watch.OnClick(none.Open);
         back.Bind(c.Menu, "back_from_watch_video");
         canvas.GetComponent<Canvas>()!.BackButton = back;
+        canvas.GetComponent<Canvas>()!.DefaultFocus = [watch];
         canvas.Hide();
         return canvas;
     }

@@ -47,12 +47,15 @@ public static class SelectionPanels
         c.Mode.t_title = c.Menu.t_title;
         modeBack.Bind(c.Mode, "backFrom_ModeSelection");
         var modes = UiBuilder.Row(modeBody, "modes", spacing: 36);
+        var modeCards = new List<UiButton>();
         foreach (var (value, title, text) in Modes)
         {
             var card = Card(modes.GameObject, "mode" + value, title, text, new Vector2(440, 220));
             card.Bind(c.Mode, "modeSelection", value);
             card.Bind(c.Map, "show_ModeSelection");
+            modeCards.Add(card);
         }
+        mode.GetComponent<Canvas>()!.DefaultFocus = modeCards;
 
         c.Map.mapSelection_pannel = map;
         c.Map.item_selection = mode;
@@ -61,8 +64,14 @@ public static class SelectionPanels
         mapBack.Bind(c.Map, "backFrom_ModeSelection");
         GameTypeSwitch(mapBody, c);
         var maps = UiBuilder.Row(mapBody, "maps", spacing: 28);
+        var mapCards = new List<UiButton>();
         for (var n = 1; n <= GameMaps.Count; n++)
-            Card(maps.GameObject, "map" + n, $"{n}. {GameMaps.Get(n).Name}", MapLines[n - 1], new Vector2(340, 220)).Bind(c.Map, "modeSelection", n);
+        {
+            var card = Card(maps.GameObject, "map" + n, $"{n}. {GameMaps.Get(n).Name}", MapLines[n - 1], new Vector2(340, 220));
+            card.Bind(c.Map, "modeSelection", n);
+            mapCards.Add(card);
+        }
+        map.GetComponent<Canvas>()!.DefaultFocus = mapCards;
 
         c.Menu.level_selection_panel = level;
         c.Levels.level_selection_pannel = level;
@@ -133,6 +142,11 @@ public static class SelectionPanels
             if (n == 1) continue;
             var lockPlate = UiBuilder.Image(cell, "lock" + n, LevelCell, UiPalette.Quiet.WithAlpha(235), UiBuilder.Corner);
             lockPlate.GetComponent<UiRect>()!.Stretch();
+            // Pressed, a locked level says what opens it.
+            var locked = lockPlate.GameObject.AddComponent<UiButton>();
+            locked.Interactable = false;
+            var message = $"Finish level {n - 1} to open level {n}";
+            locked.Refusal = () => message;
             NumberFace(lockPlate.GameObject, "lock" + n, n, "\u2715 Locked", UiPalette.TextDim);
             buttons.Add(button.GameObject);
             locks.Add(lockPlate.GameObject);

@@ -38,6 +38,15 @@ public static class CargoPopup
 
         var popup = UiBuilder.Modal(engine, "cargo_popup", "Choose your load", width: 1180, sortOrder: 50);
         var body = popup.Body!;
+        // Not this level after all: back to the level selection, as Esc does.
+        var levels = UiBuilder.Button(body, "cargo_back", "\u2190 Levels", UiPalette.Quiet, new Vector2(180, 56), TextStyles.Button with { Size = 24 })
+            .At(Anchors.TopLeft, new Vector2(24, 22));
+        levels.OnClick(() =>
+        {
+            level_selection.isFromNext = true;
+            engine.Scenes.Load(SceneNames.MainMenu);
+        });
+        popup.BackButton = levels;
         var top = UiBuilder.Row(body, "cargo_top", spacing: 24);
         UiBuilder.Label(top.GameObject, "cargo_cash_caption", "COINS", TextStyles.Small, width: 80);
         var cash = UiBuilder.Label(top.GameObject, "cargo_cash", "0", TextStyles.Body.In(UiPalette.Accent).Left with { Size = 32 }, width: 160);

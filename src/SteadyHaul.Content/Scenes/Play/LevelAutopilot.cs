@@ -45,9 +45,20 @@ public sealed class LevelAutopilot : Component
         set => Engine.Current.ClassWide<Options>().WithKeys = value;
     }
 
+    /// <summary>
+    /// When set, the next play scene loaded is driven by the autopilot and the ones after it by hand:
+    /// a level opened from the command line is driven, one picked later in the menus is the player's.
+    /// </summary>
+    public static bool FirstLevelOnly
+    {
+        get => Engine.Current.ClassWide<Options>().FirstLevelOnly;
+        set => Engine.Current.ClassWide<Options>().FirstLevelOnly = value;
+    }
+
     private sealed class Options
     {
         public bool On;
+        public bool FirstLevelOnly;
         public bool WithKeys;
     }
 
@@ -56,9 +67,14 @@ public sealed class LevelAutopilot : Component
     /// <summary>The autopilot now driving, once the cargo is on.</summary>
     public Autopilot? Pilot { get; private set; }
 
-    /// <summary>Adds the scripted player to the play scene being built, when <see cref="On"/>.</summary>
-    public static LevelAutopilot? AttachIfOn(Engine engine) =>
-        On ? engine.CreateObject("level_autopilot").AddComponent<LevelAutopilot>() : null;
+    /// <summary>Adds the scripted player to the play scene being built, when <see cref="On"/> or <see cref="FirstLevelOnly"/>.</summary>
+    public static LevelAutopilot? AttachIfOn(Engine engine)
+    {
+        var options = engine.ClassWide<Options>();
+        if (!options.On && !options.FirstLevelOnly) return null;
+        options.FirstLevelOnly = false;
+        return engine.CreateObject("level_autopilot").AddComponent<LevelAutopilot>();
+    }
 
     protected override void Update()
     {

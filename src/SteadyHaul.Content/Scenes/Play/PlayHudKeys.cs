@@ -35,6 +35,13 @@ public sealed class PlayHudKeys : Component
 
     public void Horn() => SoundManager.Instance?.PlayHornSound();
 
+    /// <summary>Pauses a run under way, as the pause key does (the controls panel, opened over a level, holds it still).</summary>
+    public void PauseRun()
+    {
+        var paused = Ui?.pause_panel is { ActiveSelf: true } || Engine.Time.Scale < 1f || Engine.ListenerVolume < 1f;
+        if (!paused && PauseButton is { ActiveInHierarchy: true }) Ui?.pause();
+    }
+
     protected override void Update()
     {
         // Esc on the open pause panel resumes through the panel's back button, earlier in this
@@ -45,6 +52,10 @@ public sealed class PlayHudKeys : Component
             if (Engine.Actions.WasPressed(InputAction.Pause)) Ui?.pause();
             if (Engine.Actions.WasPressed(InputAction.Horn)) Horn();
         }
+        // The pause key closes the panel it opened (Esc already does, as the panel's back).
+        else if (_pausedLastFrame && Ui?.pause_panel is { ActiveSelf: true } panel && Engine.Ui.TopModal?.GameObject == panel
+                 && Engine.Actions.WasPressed(InputAction.Pause) && !Engine.Actions.WasPressed(InputAction.MenuBack))
+            Ui.resume();
         if (!_ended && level_handeling.is_complete)
         {
             _ended = true;

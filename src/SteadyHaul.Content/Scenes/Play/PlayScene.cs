@@ -1,6 +1,7 @@
 using System.Numerics;
 using SteadyHaul.Content.Levels;
 using SteadyHaul.Content.Maps;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Content.World;
 using SteadyHaul.Game.Data;
@@ -85,6 +86,11 @@ public static class PlayScene
         foreach (var rig in rigs) rig.Vehicle.GetComponentsInChildren(guards, includeInactive: true);
         foreach (var guard in guards) guard.GroundTouched += () => hud.Keys.ShowFailed(FailReason.VehicleOnRoof);
         CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
+        // F1 opens the controls over a level too; the run waits under the pause panel meanwhile.
+        ControlsPanel.Build(engine).OpenChanged = open =>
+        {
+            if (open) hud.Keys.PauseRun();
+        };
         PlayHudArrow.Build(engine);
         PlayHudMinimap.Build(hud, RouteOf(engine));
         if (PlayingLevel(engine) is { } playing && maps.Contains(playing.Route.Map)) PlayActors.Place(engine, playing);

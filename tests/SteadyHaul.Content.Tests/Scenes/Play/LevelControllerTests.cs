@@ -4,6 +4,7 @@ using SteadyHaul.Content.Scenes.Play;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Physics;
+using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Content.Tests.Scenes.Play;
 
@@ -157,6 +158,18 @@ public sealed class LevelControllerTests
         host.AdvanceScaled(1);
         Assert.Equal(SceneNames.LevelEnd, host.SceneName);
         Assert.False(level_handeling.is_complete);
+    }
+
+    [Fact]
+    public void Repair_answers_every_press_and_mends_only_a_damaged_rig()
+    {
+        using var host = PlayHost.Open(1, 1).Drive();
+        host.Press("repair_car");
+        Assert.Equal("Nothing to repair", UiToast.Showing(host.Engine));
+        host.Car().Condition = 0.5f;
+        host.Press("repair_car");
+        Assert.Equal("Repaired", UiToast.Showing(host.Engine));
+        Assert.Equal(1f, host.Car().Condition);
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0 });
