@@ -80,10 +80,11 @@ public sealed class PlayHudTests
     public void The_pause_key_pauses_while_driving_and_the_same_key_on_the_panel_resumes()
     {
         using var s = new HudPlayScene(h => h.Store.Set(StoreKeys.SelectMap, 4));
-        s.Engine.Input.SetKey(Key.Escape, true);
+        // P, as Esc goes back to the levels from the load choice.
+        s.Engine.Input.SetKey(Key.P, true);
         s.Host.Step(3);
         Assert.False(s.Shown("pause_panel"), "no pause while the load is being chosen");
-        s.Engine.Input.SetKey(Key.Escape, false);
+        s.Engine.Input.SetKey(Key.P, false);
         s.Host.Step();
 
         ChooseFirstLoad(s);
