@@ -10,6 +10,7 @@ using SteadyHaul.Bench;
 //                                                       -- maps
 //                                                       -- routes [rig] [kmh]
 //                                                       -- levels [rig]
+//                                                       -- ghost [frames]
 // The first five run three times in fresh processes unless --runs says otherwise, and end with a
 // line of min/median/max figures.
 var which = args.Length > 0 ? args[0] : "frame";
@@ -47,8 +48,11 @@ switch (which)
     case "store-open":
         StoreOpenBench.Run(rest);
         break;
+    case "ghost":
+        GhostBench.Run(rest);
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] [--keep-static-pairs] | physics [steps] | load | world [builds] | feed | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig]");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: frame [scene] [frames] [--keep-static-pairs] | physics [steps] | load | world [builds] | feed | store | store-open [rows] | maps | routes [rig] [kmh] | levels [rig] | ghost [frames]");
         Environment.Exit(2);
         break;
 }

@@ -23,7 +23,7 @@ namespace SteadyHaul.Content.Scenes.Play;
 /// </summary>
 public sealed class PlayGhost : Component
 {
-    public static readonly Rgba Tint = Rgba.FromHex(0xCFE8FF, 105);
+    public static readonly Rgba Tint = Rgba.FromHex(0x9AD8FF, 130);
 
     /// <summary>Metres from the ghost's line beyond which the player is not compared with it.</summary>
     public const float GapReach = 20f;
@@ -55,7 +55,9 @@ public sealed class PlayGhost : Component
 
     private int _near;
     private int _shownTenths = int.MinValue;
-    private readonly Dictionary<int, string> _gapTexts = new();
+    // Every reading up to 99.9 s either way, made once, so showing a new one never allocates.
+    private const int MaxTenths = 999;
+    private static readonly Lazy<string[]> GapTexts = new(() => Enumerable.Range(-MaxTenths, 2 * MaxTenths + 1).Select(GapText).ToArray());
 
     /// <summary>The best run being shown, once read; null when the level has none (or its file was refused).</summary>
     public GhostTrack? Best { get; private set; }
@@ -232,7 +234,7 @@ public sealed class PlayGhost : Component
     {
         Gap = GhostTimeAt(at) is { } seconds ? elapsed - seconds : null;
         if (GapLabel is null || Hidden) return;
-        var tenths = Gap is { } gap ? (int)MathF.Round(gap * 10f) : int.MaxValue;
+        var tenths = Gap is { } gap ? Math.Clamp((int)MathF.Round(gap * 10f), -MaxTenths, MaxTenths) : int.MaxValue;
         if (tenths == _shownTenths) return;
         _shownTenths = tenths;
         if (tenths == int.MaxValue)
@@ -240,14 +242,14 @@ public sealed class PlayGhost : Component
             GapLabel.GameObject.Hide();
             return;
         }
-        if (!_gapTexts.TryGetValue(tenths, out var text))
-        {
-            var figure = (MathF.Abs(tenths) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
-            text = tenths == 0 ? "Level with the ghost" : tenths > 0 ? figure + " s behind the ghost" : figure + " s ahead of the ghost";
-            _gapTexts[tenths] = text;
-        }
-        GapLabel.Text = text;
+        GapLabel.Text = GapTexts.Value[tenths + MaxTenths];
         GapLabel.GameObject.Show();
+    }
+
+    private static string GapText(int tenths)
+    {
+        var figure = (Math.Abs(tenths) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        return tenths == 0 ? "Level with the ghost" : tenths > 0 ? figure + " s behind the ghost" : figure + " s ahead of the ghost";
     }
 
     /// <summary>The run time at which the ghost's vehicle passed nearest a point, between its samples; null when its line is far from there.</summary>
