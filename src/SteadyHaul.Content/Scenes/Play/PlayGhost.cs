@@ -8,6 +8,7 @@ using SteadyHaul.Platform.App;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
+using SteadyHaul.Platform.Storage;
 using SteadyHaul.Platform.UI;
 using SteadyHaul.Platform.Vehicles;
 
@@ -144,7 +145,8 @@ public sealed class PlayGhost : Component
         Record(elapsed);
         _recording = false;
         _run.FinishSeconds = elapsed;
-        if (_folder is null) return;
+        // A copy of the game that saves no progress (another copy owns the folder) keeps no ghost either.
+        if (_folder is null || Engine.Store is SqliteStore { NotSaving: not null }) return;
         var (folder, map, level, run) = (_folder, _map, _level, _run);
         _saving = BackgroundJob<GhostSave>.Start(() => GhostFiles.SaveIfFaster(folder, map, level, run));
     }
