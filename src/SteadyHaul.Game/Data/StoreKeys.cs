@@ -44,6 +44,9 @@ public static class StoreKeys
     /// <summary>1 while the player has the ghost of the best run hidden (settings or G); absent or 0 shows it.</summary>
     public static readonly IntKey GhostHidden = new("GhostHidden", 0, 1);
 
+    /// <summary>When the driving screen draws its touch controls: 0 (or absent) once the pointer or a touch asks for them, 1 always, 2 never.</summary>
+    public static readonly IntKey OnScreenControls = new("OnScreenControls", 0, 2);
+
     /// <summary>
     /// Highest completed level of map choice 1 to 6, "HighestLevelM1" to "HighestLevelM6": 0 to 9, as
     /// finishing the last level stores nothing.

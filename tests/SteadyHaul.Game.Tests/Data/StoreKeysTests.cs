@@ -33,6 +33,8 @@ public sealed class StoreKeysTests
         ("GraphicsPreset", I),
         // Whether the ghost of the best run is hidden, added by this game.
         ("GhostHidden", I),
+        // When the driving screen draws its touch controls, added by this game.
+        ("OnScreenControls", I),
         // Best finishing time per map choice and level, added by this game.
         ("BestTimeM1L1", F), ("BestTimeM1L2", F), ("BestTimeM1L3", F), ("BestTimeM1L4", F), ("BestTimeM1L5", F),
         ("BestTimeM1L6", F), ("BestTimeM1L7", F), ("BestTimeM1L8", F), ("BestTimeM1L9", F), ("BestTimeM1L10", F),

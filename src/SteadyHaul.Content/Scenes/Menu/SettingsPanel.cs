@@ -10,8 +10,9 @@ using SteadyHaul.Platform.UI;
 namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
-/// The settings pop-up: sound, music volume, speed unit, steering type, the key and gamepad
-/// bindings, fullscreen, the graphics preset, the ghost of the best run, and where saves and the log are kept.
+/// The settings pop-up: sound, music volume, speed unit, when the touch controls show, steering type,
+/// the key and gamepad bindings, fullscreen, the graphics preset, the ghost of the best run, and where
+/// saves and the log are kept.
 /// </summary>
 public static class SettingsPanel
 {
@@ -51,7 +52,10 @@ public static class SettingsPanel
         menu.mph = UnitCaption(unitButton.GameObject, "mph", "mph");
         menu.mph.Hide();
 
-        var steering = Setting(right.GameObject, "steering", "Touch steering");
+        // Touch controls cover a quarter of the driving screen: on a desktop they wait until the pointer asks for them.
+        OnScreenControlsSwitch.Build(engine, Setting(left.GameObject, "touch", "On-screen controls"));
+
+        var steering = Setting(right.GameObject, "steering", "On-screen steering");
         menu.selected1 = ControlChoice(steering, menu, 1, "Buttons");
         menu.selected2 = ControlChoice(steering, menu, 2, "Steering wheel");
 
@@ -63,7 +67,7 @@ public static class SettingsPanel
         var fullscreen = UiBuilder.Toggle(window, "fullscreen", "Fullscreen (F11)", isOn: false, ChoiceSize, 22);
         fullscreen.GameObject.AddComponent<FullscreenSwitch>().Toggle = fullscreen;
 
-        GraphicsSwitch.Build(Setting(right.GameObject, "graphics", "Graphics (edge smoothing on high: next start)"));
+        GraphicsSwitch.Build(engine, Setting(right.GameObject, "graphics", "Graphics (edge smoothing on high: next start)"));
 
         var ghost = UiBuilder.Toggle(Setting(left.GameObject, "ghost", "Ghost of the best run (G)"), "ghost_switch", "Ghost", isOn: true, ChoiceSize, 22);
         ghost.GameObject.AddComponent<GhostSwitch>().Toggle = ghost;

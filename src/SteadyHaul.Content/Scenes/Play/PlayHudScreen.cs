@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
@@ -32,6 +33,9 @@ public sealed class PlayHudScreen
     public required SystemSetting Settings { get; init; }
     public required PlayHudKeys Keys { get; init; }
     public required TouchControls Touch { get; init; }
+
+    /// <summary>Whether the touch layer is drawn, as the player's on-screen controls choice says.</summary>
+    public required PlayHudTouch Shown { get; init; }
     public required DriveInput Input { get; init; }
     public required PlayHudBest Best { get; init; }
 
@@ -85,8 +89,10 @@ public sealed class PlayHudScreen
         var hint = UiBuilder.Label(canvas, "drive_hint", "Easy does it: the load is loose", TextStyles.Body, width: 600).At(new Vector2(0.5f, 0.3f));
         Put(Element.Hint, hint.GameObject);
 
-        // Bottom: steer buttons or the wheel on the left, the pedals on the right.
-        var touch = TouchControlsBuilder.Build(canvas, VehicleSettings.TouchControlType);
+        // Bottom: steer buttons or the wheel on the left, the pedals on the right, with the horn and
+        // the view beside them: the touch layer, drawn as the player's on-screen controls choice says.
+        var layer = UiBuilder.Stretch(canvas, "touch_layer");
+        var touch = TouchControlsBuilder.Build(layer, VehicleSettings.TouchControlType);
         var pedals = UiBuilder.Stretch(touch.GameObject, "pedals");
         foreach (var pedal in new[] { touch.Gas, touch.BrakePedal, touch.HandbrakeButton })
             pedal?.Transform.SetParent(pedals.Transform, keepWorldPose: false);
@@ -96,14 +102,19 @@ public sealed class PlayHudScreen
         Put(Element.SteeringWheel, touch.Wheel!.GameObject);
 
         var keys = engine.CreateObject("PlayHudKeys").AddComponent<PlayHudKeys>();
-        var horn = UiBuilder.Button(canvas, "horn", "HORN", Anchors.BottomRight, new Vector2(-360, -36), new Vector2(120, 80), UiPalette.ControlPlate, 24);
+        var horn = UiBuilder.Button(layer, "horn", "HORN", Anchors.BottomRight, new Vector2(-360, -36), new Vector2(120, 80), UiPalette.ControlPlate, 24);
         horn.OnClick(keys.Horn);
         Put(Element.Horn, horn.GameObject);
-        var camera = UiBuilder.Button(canvas, "camera", "VIEW", Anchors.BottomRight, new Vector2(-360, -132), new Vector2(120, 80), UiPalette.ControlPlate, 24);
+        var camera = UiBuilder.Button(layer, "camera", "VIEW", Anchors.BottomRight, new Vector2(-360, -132), new Vector2(120, 80), UiPalette.ControlPlate, 24);
         camera.OnClick(cycleCamera);
         Put(Element.Camera, camera.GameObject);
         foreach (var e in new[] { Element.Horn, Element.Camera, Element.SteerLeft, Element.SteerRight, Element.SteeringWheel })
             elements[(int)e]!.AddComponent<PlayHudDrawing>();
+
+        var shown = engine.CreateObject("PlayHudTouch").AddComponent<PlayHudTouch>();
+        shown.Layer = layer;
+        shown.Speedometer = speedometer.GetComponent<UiRect>();
+        shown.Control = engine.Store.Get(StoreKeys.ControlSelect);
 
         var ui = engine.CreateObject("playUI").AddComponent<playUI>();
         // Keys, gamepad and the on-screen controls drive whichever vehicle the level shows.
@@ -139,7 +150,16 @@ public sealed class PlayHudScreen
         ghost.GapLabel.GetComponent<UiRect>()!.Size = new Vector2(360, 32);
         best.Ghost = ghost;
 
-        return new PlayHudScreen { Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Input = input, Best = best, SpeedPanel = speedometer, TimeBar = timeBar, CheckBar = checkBar };
+        // Under the best time and the ghost's gap, clear of the rig the chase camera frames.
+        var hints = engine.CreateObject("PlayHudHints").AddComponent<PlayHudHints>();
+        (hints.Panel, hints.Text) = KeyHints.Panel(canvas, top: 208);
+        hints.Released = pause.GameObject;
+
+        return new PlayHudScreen
+        {
+            Canvas = canvas, Ui = ui, Settings = settings, Keys = keys, Touch = touch, Shown = shown, Input = input, Best = best,
+            SpeedPanel = speedometer, TimeBar = timeBar, CheckBar = checkBar,
+        };
     }
 
     private static (GameObject Group, GameObject Bar) Bar(GameObject canvas, string name, string caption, string labelName, string text)
@@ -183,7 +203,7 @@ public sealed class PlayHudScreen
 
     private const float SpeedometerWidth = 260;
 
-    /// <summary>How far above the bottom edge the speedometer sits for a steering control (1 buttons, 2 wheel, else none).</summary>
+    /// <summary>How far above the bottom edge the speedometer sits for the steering control drawn (1 buttons, 2 wheel, else none).</summary>
     internal static float SpeedometerLift(int control) => control switch
     {
         1 => TouchControlsBuilder.ButtonsTop + 12,

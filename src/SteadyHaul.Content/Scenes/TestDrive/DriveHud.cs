@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Rendering;
 using SteadyHaul.Platform.Scenes;
@@ -77,10 +78,7 @@ public sealed class DriveHud
         var control = UiBuilder.Button(right.GameObject, "control_type", "Wheel", UiPalette.Accent, size, small);
 
         // Top centre, between the two columns and clear of the rig: the keys, until the player has read them.
-        var help = UiBuilder.Panel(canvas, "help", new Vector2(560, 62), UiPalette.Panel.WithAlpha(190), 12).At(Anchors.Top, new Vector2(0, 20));
-        help.RaycastTarget = false;
-        var helpText = UiBuilder.Label(help.GameObject, "help_text", "", TextStyles.Small.In(UiPalette.Text) with { Size = 17 });
-        helpText.GetComponent<UiRect>()!.Stretch(6);
+        var (help, helpText) = KeyHints.Panel(canvas, top: 20);
 
         var message = UiBuilder.Label(canvas, "message", "", TextStyles.Body with { Size = 32 }, width: 700).At(new Vector2(0.5f, 0.3f));
 
@@ -95,21 +93,26 @@ public sealed class DriveHud
         return new DriveHud
         {
             Speed = speed, Unit = unit, GearPlate = gearPlate, Gear = gear, RigName = rig, Cargo = cargo, ConditionBar = condition,
-            Message = message, Help = help.GameObject, HelpText = helpText,
+            Message = message, Help = help, HelpText = helpText,
             Abs = abs, Tcs = tcs, Esp = esp, Repair = repair, Recover = recover, NextVehicle = next, ControlType = control, Menu = menu, Controls = controls,
             LeaveConfirm = confirm, Stay = stay, Leave = leave,
         };
     }
 
-    /// <summary>The main keys as the player has them bound (first keyboard binding of each action).</summary>
-    public static string KeysText(InputBindings b)
-    {
-        string K(InputAction a) => b.Get(a, BindingSlot.Key).ToString();
-        return $"{K(InputAction.Accelerate)}/{K(InputAction.Brake)} drive   {K(InputAction.SteerLeft)}/{K(InputAction.SteerRight)} steer   " +
-               $"{K(InputAction.Handbrake)} handbrake   {K(InputAction.Camera)} camera   {K(InputAction.Recover)} recover\n" +
-               $"{K(InputAction.NextRig)} next rig   {K(InputAction.Pause)} menu   {K(InputAction.Controls)} controls   " +
-               $"{K(InputAction.Overlay)} stats   {K(InputAction.Fullscreen)} fullscreen";
-    }
+    private static readonly KeyHints.Hint[][] Hints =
+    [
+        [
+            new([InputAction.Accelerate, InputAction.Brake], "drive"), new([InputAction.SteerLeft, InputAction.SteerRight], "steer"),
+            new([InputAction.Handbrake], "handbrake"), new([InputAction.Camera], "camera"), new([InputAction.Recover], "recover"),
+        ],
+        [
+            new([InputAction.NextRig], "next rig"), new([InputAction.Pause], "menu"), new([InputAction.Controls], "controls"),
+            new([InputAction.Overlay], "stats"), new([InputAction.Fullscreen], "fullscreen"),
+        ],
+    ];
+
+    /// <summary>The main keys as the player has them bound.</summary>
+    public static string KeysText(InputBindings b) => KeyHints.Text(b, Hints);
 
     /// <summary>"R" on an orange plate while the rig reverses, "D" on a quiet one otherwise.</summary>
     public void ShowGear(bool reverse)

@@ -72,11 +72,32 @@ public sealed class SettingsPanelTests
         Assert.False(Chosen(host, "low"));
     }
 
-    // The choice shows by its tint and by a tick before its name, so it reads without colour too.
-    private static bool Chosen(HeadlessHost host, string preset)
+    [Fact]
+    public void The_on_screen_controls_row_starts_on_auto_and_keeps_the_choice_for_the_next_visit()
     {
-        var tinted = host.Engine.FindIncludingInactive($"graphics_{preset}_chosen")!.ActiveSelf;
-        var ticked = host.Engine.FindIncludingInactive($"graphics_{preset}_label")!.GetComponent<UiText>()!.Text.StartsWith('\u2713');
+        using var host = MenuOpen();
+        host.Press("settings").Step();
+        string[] names = ["touch_auto", "touch_always", "touch_never"];
+        Assert.Equal(["touch_auto"], names.Where(n => Marked(host, n)));
+
+        host.Press("touch_never").Step();
+        Assert.Equal(OnScreenControls.Never, OnScreenControlsChoice.Stored(host.Store));
+        Assert.Equal(["touch_never"], names.Where(n => Marked(host, n)));
+
+        host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
+        host.AdvanceScaled(5.1);
+        if (host.Engine.Find("daily_reward_landscape") is not null) host.Press("daily_reward_landscape_close").Step();
+        host.Press("settings").Step();
+        Assert.Equal(["touch_never"], names.Where(n => Marked(host, n)));
+    }
+
+    private static bool Chosen(HeadlessHost host, string preset) => Marked(host, "graphics_" + preset);
+
+    // The choice shows by its tint and by a tick before its name, so it reads without colour too.
+    private static bool Marked(HeadlessHost host, string button)
+    {
+        var tinted = host.Engine.FindIncludingInactive($"{button}_chosen")!.ActiveSelf;
+        var ticked = host.Engine.FindIncludingInactive($"{button}_label")!.GetComponent<UiText>()!.Text.StartsWith('\u2713');
         Assert.Equal(tinted, ticked);
         return tinted;
     }

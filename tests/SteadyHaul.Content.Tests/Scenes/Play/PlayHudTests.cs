@@ -22,6 +22,7 @@ public sealed class PlayHudTests
         {
             h.Store.Set(StoreKeys.SelectMap, 1);
             h.Store.Set(StoreKeys.ControlSelect, 1);
+            OnScreenControlsChoice.Choose(h.Store, OnScreenControls.Always);
         });
         Assert.True(s.Shown("cargo_popup"));
         Assert.False(s.Shown("pause"));
@@ -61,6 +62,7 @@ public sealed class PlayHudTests
             h.Engine.ScreenSize = new System.Numerics.Vector2(width, height);
             h.Store.Set(StoreKeys.SelectMap, 1);
             h.Store.Set(StoreKeys.ControlSelect, control);
+            OnScreenControlsChoice.Choose(h.Store, OnScreenControls.Always);
         });
         ChooseFirstLoad(s);
 
@@ -74,6 +76,87 @@ public sealed class PlayHudTests
         foreach (var name in steer)
             Assert.False(speed.Overlaps(RectOf(name)), $"speedometer {speed} covers {name} {RectOf(name)}");
         Assert.True(speed.Min.Y + speed.Size.Y <= height && speed.Min.X >= 0, "speedometer on screen");
+    }
+
+    private static void Hold(HudPlayScene s, Key key, double seconds)
+    {
+        s.Engine.Input.SetKey(key, true);
+        s.Host.AdvanceReal(seconds);
+        s.Engine.Input.SetKey(key, false);
+        s.Host.Step();
+    }
+
+    // The choice; whether the touch layer is drawn once the load is chosen, after a click on the road,
+    // and after that many seconds of keys alone.
+    [Theory]
+    [InlineData(OnScreenControls.Auto, false, true, false)]
+    [InlineData(OnScreenControls.Always, true, true, true)]
+    [InlineData(OnScreenControls.Never, false, false, false)]
+    public void The_on_screen_controls_show_as_chosen_and_the_speedometer_drops_when_no_steering_is_drawn(
+        OnScreenControls choice, bool atStart, bool afterClick, bool afterKeys)
+    {
+        using var s = new HudPlayScene(h =>
+        {
+            h.Store.Set(StoreKeys.ControlSelect, 1);
+            OnScreenControlsChoice.Choose(h.Store, choice);
+        });
+        ChooseFirstLoad(s);
+        var low = s.Object("speedometer").GetComponent<UiRect>()!;
+        void Expect(bool drawn, string when)
+        {
+            s.Engine.Ui.Layout();
+            foreach (var name in new[] { "pedals", "horn", "camera", "SteerLeft", "SteerRight" })
+                Assert.True(drawn == s.Shown(name), $"{name} {when}");
+            // What the driving screen switched on stays on underneath, drawn or not.
+            Assert.True(s.Object("SteerLeft").ActiveSelf && s.Object("SteerLeft").GetComponent<UiImage>()!.Enabled, when);
+            var bottom = s.Engine.ScreenSize.Y - low.ScreenRect.Max.Y;
+            var steer = s.Object("SteerLeft").GetComponent<UiRect>()!.ScreenRect;
+            if (drawn) Assert.True(low.ScreenRect.Max.Y <= steer.Min.Y, $"speedometer {low.ScreenRect} over the steering {steer} {when}");
+            else Assert.True(bottom < 40, $"speedometer {bottom} px up with nothing under it {when}");
+        }
+        Expect(atStart, "at the start");
+
+        // A click on the road ahead, where no control of the HUD is.
+        var road = new System.Numerics.Vector2(s.Engine.ScreenSize.X / 2, s.Engine.ScreenSize.Y * 0.62f);
+        Assert.Null(s.Engine.Ui.HitTest(road));
+        s.Engine.Input.SetPointer(road, true);
+        s.Host.Step();
+        s.Engine.Input.SetPointer(road, false);
+        s.Host.Step();
+        Expect(afterClick, "after a click on the road");
+
+        Hold(s, Key.W, PlayHudTouch.HideSeconds / 2);
+        Expect(afterClick, "after a few seconds of keys");
+        Hold(s, Key.W, PlayHudTouch.HideSeconds / 2 + 0.1);
+        Expect(afterKeys, "after seconds of keys alone");
+    }
+
+    [Fact]
+    public void The_keys_line_comes_with_the_run_names_the_players_keys_and_folds_after_some_driving_or_at_a_key()
+    {
+        using (var s = new HudPlayScene(h => h.Engine.Actions.Bindings.Rebind(InputAction.Horn, BindingSlot.Key, Binding.Of(Key.G))))
+        {
+            Assert.False(s.Shown("help"));
+            ChooseFirstLoad(s);
+            Assert.True(s.Shown("help"));
+            Assert.Contains("W/S drive", s.Text("help_text"), StringComparison.Ordinal);
+            Assert.Contains("G horn", s.Text("help_text"), StringComparison.Ordinal);
+            Hold(s, Key.W, PlayHudHints.DrivingSeconds / 2);
+            Assert.True(s.Shown("help"));
+            // Standing still is not driving.
+            s.Host.AdvanceReal(PlayHudHints.DrivingSeconds);
+            Assert.True(s.Shown("help"));
+            Hold(s, Key.W, PlayHudHints.DrivingSeconds / 2 + 0.1);
+            Assert.False(s.Shown("help"));
+        }
+        using (var s = new HudPlayScene())
+        {
+            ChooseFirstLoad(s);
+            Hold(s, Key.D, 0.2);
+            Assert.True(s.Shown("help"));
+            Hold(s, Key.C, 0.05);
+            Assert.False(s.Shown("help"));
+        }
     }
 
     [Fact]
