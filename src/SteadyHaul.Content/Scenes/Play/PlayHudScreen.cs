@@ -152,7 +152,7 @@ public sealed class PlayHudScreen
 
         // Under the best time and the ghost's gap, clear of the rig the chase camera frames.
         var hints = engine.CreateObject("PlayHudHints").AddComponent<PlayHudHints>();
-        (hints.Panel, hints.Text) = KeyHints.Panel(canvas, top: 208);
+        (hints.Panel, hints.Text) = KeyHints.Panel(canvas, top: 208, width: 440);
         hints.Released = pause.GameObject;
 
         return new PlayHudScreen
