@@ -53,18 +53,17 @@ public static class SettingsPanel
         menu.mph.Hide();
 
         // Touch controls cover a quarter of the driving screen: on a desktop they wait until the pointer asks for them.
-        OnScreenControlsSwitch.Build(engine, Setting(left.GameObject, "touch", "On-screen controls"));
+        OnScreenControlsSwitch.Build(engine, Setting(right.GameObject, "touch", "On-screen controls"));
 
         var steering = Setting(right.GameObject, "steering", "On-screen steering");
         menu.selected1 = ControlChoice(steering, menu, 1, "Buttons");
         menu.selected2 = ControlChoice(steering, menu, 2, "Steering wheel");
 
-        var keys = Setting(right.GameObject, "keys", "Keyboard and gamepad");
+        // The keys and the window share a line, so the panel fits a 720-pixel-high window.
+        var keys = Setting(right.GameObject, "keys", "Keyboard and gamepad, window");
         var controls = ControlsPanel.Build(engine);
         UiBuilder.Button(keys, "open_controls", "Controls\u2026", UiPalette.Action, ChoiceSize).OnClick(controls.Open);
-
-        var window = Setting(right.GameObject, "window", "Window");
-        var fullscreen = UiBuilder.Toggle(window, "fullscreen", "Fullscreen (F11)", isOn: false, ChoiceSize, 22);
+        var fullscreen = UiBuilder.Toggle(keys, "fullscreen", "Fullscreen (F11)", isOn: false, ChoiceSize, 22);
         fullscreen.GameObject.AddComponent<FullscreenSwitch>().Toggle = fullscreen;
 
         GraphicsSwitch.Build(engine, Setting(right.GameObject, "graphics", "Graphics (edge smoothing on high: next start)"));
