@@ -24,6 +24,18 @@ public sealed class item_selectionTests
     private static GameObject Car(HeadlessHost host, int i) => host.Engine.FindIncludingInactive("car" + i)!;
 
     [Fact]
+    public void The_top_speed_is_written_in_the_speed_unit_of_the_settings()
+    {
+        using var host = Garage();
+        var kmh = VehicleCatalog.Vehicles[0].MaxSpeedKmh;
+        Assert.StartsWith($"Top speed {kmh:0} km/h", host.Text("garage_detail"), StringComparison.Ordinal);
+
+        host.Press("garage_back").Step().Press("settings").Step().Press("unit_switch").Step().Press("settings_close").Step();
+        host.Press("play").Step(2);
+        Assert.StartsWith($"Top speed {kmh * Platform.Vehicles.VehicleSettings.MphPerKmh:0} mph", host.Text("garage_detail"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_garage_opens_on_the_first_vehicle_owned_and_chosen_with_back_disabled()
     {
         using var host = Garage(stored: h => h.Store.Set(StoreKeys.SelectIem, 3));
@@ -69,7 +81,7 @@ public sealed class item_selectionTests
         var price = VehicleCatalog.Slots[1].VehiclePrice;
         using var host = Garage(coins: price - shortBy);
         host.Press("garage_next").Step();
-        Assert.Equal(price.ToString(), host.Text("garage_cashBarText"));
+        Assert.Equal(price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), host.Text("garage_cashBarText"));
 
         host.Press("garage_buy").Step();
 
@@ -79,7 +91,7 @@ public sealed class item_selectionTests
         Assert.Equal(!bought, host.Shown("garage_buy"));
         Assert.Equal(!bought, host.Shown("garage_not_enough_cash"));
         // The balance is written the way the price is: plain digits on every label.
-        var left = (price - shortBy).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var left = (price - shortBy).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(bought ? "0" : left, host.Text("t_total_coins"));
         if (!bought) Assert.Equal($"You have {left} coins.", host.Text("garage_not_enough_cash_balance"));
         var log = host.LogLines.SkipWhile(l => !l.EndsWith("BUY1", StringComparison.Ordinal)).Take(3).Select(l => l[(l.LastIndexOf(' ') + 1)..]);

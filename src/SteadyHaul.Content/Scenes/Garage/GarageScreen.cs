@@ -8,6 +8,7 @@ using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
+using SteadyHaul.Platform.Vehicles;
 
 namespace SteadyHaul.Content.Scenes.Garage;
 
@@ -83,8 +84,9 @@ public static class GarageScreen
         var name = bar.Name;
         var detail = bar.Detail;
         var follow = bar.Name.GameObject.AddComponent<FollowIndex>();
-        follow.Index = () => item_selection.item_counter;
-        follow.Apply = i => Describe(i, name, detail);
+        // The speed unit is part of the key, so a switch in the settings rewrites the top speed.
+        follow.Index = () => item_selection.item_counter * 2 + (VehicleSettings.SpeedUnit == SpeedUnit.Mph ? 1 : 0);
+        follow.Apply = key => Describe(key / 2, name, detail);
 
         garage.not_enough_cash = ShopBar.NotEnoughCoins(engine, "garage_not_enough_cash", garage);
         garage.modeSel_pannel = TrolleyScreen.Build(engine, title, onBack: root.Show, onDone);
@@ -122,8 +124,9 @@ public static class GarageScreen
         if (i < 0 || i >= VehicleCatalog.Count) return;
         var d = VehicleCatalog.Vehicles[i];
         name.Text = d.Name;
+        var unit = VehicleSettings.SpeedUnit;
         detail.Text = string.Create(CultureInfo.InvariantCulture,
-            $"Top speed {d.MaxSpeedKmh:0} km/h \u00b7 {d.PowerKw:0} kW \u00b7 {(d.AllWheelDrive ? "four-wheel drive" : "two-wheel drive")}");
+            $"Top speed {VehicleSettings.ToUnit(d.MaxSpeedKmh, unit):0} {VehicleSettings.UnitLabel(unit)} \u00b7 {d.PowerKw:0} kW \u00b7 {(d.AllWheelDrive ? "four-wheel drive" : "two-wheel drive")}");
     }
 
     // One swatch per paint; the row shows only for the vehicles that can be repainted.
