@@ -14,10 +14,11 @@ public static class Coins
     public static int Balance(IKeyValueStore store) => store.Get(StoreKeys.TotalCash);
 
     /// <summary>
-    /// How every label writes an amount of coins, balances and prices alike: plain decimal digits
-    /// ("4500"), so a price can be read against the balance at a glance.
+    /// How every label writes an amount of coins, balances, prices and rewards alike: whole digits
+    /// grouped in threes with commas ("16,000"), the same on every system, so a price can be read
+    /// against the balance at a glance. Only the words on screen change; the stored amounts are plain numbers.
     /// </summary>
-    public static string Text(int amount) => amount.ToString(CultureInfo.InvariantCulture);
+    public static string Text(int amount) => amount.ToString("#,0", CultureInfo.InvariantCulture);
 
     /// <summary>True when the balance pays this price; an equal balance does.</summary>
     public static bool Covers(IKeyValueStore store, int price) => price <= Balance(store);

@@ -76,6 +76,6 @@ public readonly record struct DailyRewardStatus(int Day, bool CanClaim)
 public readonly record struct DailyRewardClaim(int Day, int Prize)
 {
     public string Congratulation => Prize >= 1
-        ? string.Create(CultureInfo.InvariantCulture, $"Congratulations! Day {Day} brings you {Prize} coins.")
+        ? string.Create(CultureInfo.InvariantCulture, $"Congratulations! Day {Day} brings you {Coins.Text(Prize)} coins.")
         : string.Create(CultureInfo.InvariantCulture, $"Congratulations! Day {Day} is yours.");
 }

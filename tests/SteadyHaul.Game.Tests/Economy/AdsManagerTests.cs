@@ -66,8 +66,8 @@ public sealed class AdsManagerTests
 
         Assert.Equal(balance, host.Store.Get(StoreKeys.TotalCash));
         var label = host.Engine.Find("coin_label")?.GetComponent<UiText>();
-        if (scene != Boot) Assert.Equal("1500", label!.Text);
-        if (scene == SceneNames.GamePlay) Assert.Equal("1500", host.Engine.Find("coin_label_2")!.GetComponent<UiText>()!.Text);
+        if (scene != Boot) Assert.Equal("1,500", label!.Text);
+        if (scene == SceneNames.GamePlay) Assert.Equal("1,500", host.Engine.Find("coin_label_2")!.GetComponent<UiText>()!.Text);
         if (scene == SceneNames.LevelEnd) Assert.Null(host.Engine.Find("double_cash"));
         Assert.Equal(0, host.ExceptionCount);
     }

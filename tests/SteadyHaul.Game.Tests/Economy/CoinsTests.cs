@@ -42,7 +42,7 @@ public sealed class CoinsTests
 
         host.Press("daily_reward_landscape_claim").Step();
         Assert.Equal(int.MaxValue, host.Store.Get(StoreKeys.TotalCash));
-        Assert.Equal("2147483647", host.Text("t_total_coins"));
+        Assert.Equal("2,147,483,647", host.Text("t_total_coins"));
         if (host.Engine.Find("daily_bouns_ok") is not null) host.Press("daily_bouns_ok").Step();
 
         host.Press("play").Step(2).Press("garage_next").Step().Press("garage_buy").Step();

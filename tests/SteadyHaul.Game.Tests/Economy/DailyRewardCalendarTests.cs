@@ -86,7 +86,7 @@ public sealed class DailyRewardCalendarTests : IDisposable
     [Theory]
     [InlineData(0, "Congratulations! Day 1 is yours.")]
     [InlineData(1, "Congratulations! Day 1 brings you 1 ")]
-    [InlineData(1500, "Congratulations! Day 1 brings you 1500 coins.")]
+    [InlineData(1500, "Congratulations! Day 1 brings you 1,500 coins.")]
     public void A_prize_of_at_least_one_coin_is_credited_and_a_day_without_one_is_claimed_without_a_credit(int prize, string congratulation)
     {
         using var store = _folder.Open();

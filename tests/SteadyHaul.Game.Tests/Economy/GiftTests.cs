@@ -106,8 +106,8 @@ public sealed class GiftTests
 
         host.Press("gift_button");
         Assert.Equal(5200, host.Store.Get(StoreKeys.TotalCash));
-        Assert.Equal("5200", Text(host, "coin_label"));
-        Assert.Equal("Gift: +5000 coins", UiToast.Showing(host.Engine));
+        Assert.Equal("5,200", Text(host, "coin_label"));
+        Assert.Equal("Gift: +5,000 coins", UiToast.Showing(host.Engine));
 
         // A press while it counts says how long is left, and pays nothing.
         host.Step();

@@ -34,7 +34,7 @@ public sealed class gun_selectionTests
         Assert.False(host.Shown("weapon_cashBar"));
         Assert.False(host.Shown("weapon_buy"));
         Assert.True(host.Shown("weapon_select"));
-        Assert.Equal("1234", host.Text("weapon_total_cash"));
+        Assert.Equal("1,234", host.Text("weapon_total_cash"));
         // The menu behind cannot be pressed while the screen is open.
         Assert.False(host.TryPress("play", out _));
     }
@@ -43,7 +43,7 @@ public sealed class gun_selectionTests
     public void The_arrows_show_each_price_both_ways_store_the_item_in_view_and_stop_at_the_ends()
     {
         using var host = Weapons(stored: h => h.Store.Set(StoreKeys.UnlockTaxi[1], 1));
-        string?[] expected = [null, "3000", null, "5000", "7000", "10000"];
+        string?[] expected = [null, "3,000", null, "5,000", "7,000", "10,000"];
         for (var i = 1; i < Items; i++)
         {
             host.Press("weapon_next").Step();
@@ -90,7 +90,7 @@ public sealed class gun_selectionTests
         Assert.Equal(bought, host.Shown("weapon_select"));
         Assert.Equal(!bought, host.Shown("weapon_buy"));
         Assert.Equal(!bought, host.Shown("weapon_not_enough_cash"));
-        Assert.Equal(host.Store.Get(StoreKeys.TotalCash).ToString(), host.Text("weapon_total_cash"));
+        Assert.Equal(host.Store.Get(StoreKeys.TotalCash).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), host.Text("weapon_total_cash"));
         Assert.All(StoreKeys.UnlockTaxi.Where((_, k) => k != item - 1), k => Assert.Equal(0, host.Store.Get(k)));
         if (bought)
         {

@@ -21,7 +21,7 @@ public sealed class CargoSelectTests
             Assert.True(f.Object($"buy_{n}").ActiveSelf);
         }
         Assert.Equal("BUY 500", f.Text("price_3"));
-        Assert.Equal("REWARD 1200", f.Text("reward_3"));
+        Assert.Equal("REWARD 1,200", f.Text("reward_3"));
         Assert.Equal("BUY 0", f.Text("price_1"));
         Assert.Equal(["640", "640"], new[] { f.Text("cash_a"), f.Text("cash_b") });
         Assert.True(f.Object("cargo_popup").ActiveSelf);
@@ -51,7 +51,7 @@ public sealed class CargoSelectTests
         Assert.Equal(bought ? 1 : 0, f.Host.Store.Get(StoreKeys.CargoOpen[slot - 1]));
         Assert.Equal(bought, f.Object($"select_{slot}").ActiveSelf);
         Assert.Equal(!bought, f.Object($"buy_{slot}").ActiveSelf);
-        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("cash_b"));
+        Assert.Equal(after.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), f.Text("cash_b"));
         // Refused: the not-enough-coins pop-up replaces the cargo pop-up until it is closed.
         Assert.Equal(!bought, f.Object("not_enough_cash").ActiveSelf);
         Assert.Equal(bought, f.Object("cargo_popup").ActiveSelf);
@@ -114,6 +114,6 @@ public sealed class CargoSelectTests
         f.Host.Step();
 
         Assert.Equal(1700, f.Host.Store.Get(StoreKeys.TotalCash));
-        Assert.Equal(["1700", "1700"], new[] { f.Text("cash_a"), f.Text("cash_b") });
+        Assert.Equal(["1,700", "1,700"], new[] { f.Text("cash_a"), f.Text("cash_b") });
     }
 }

@@ -206,8 +206,8 @@ public sealed class level_endTests
         Assert.Equal(!complete, host.Shown("level_fail"));
         Assert.Equal(expectedHighest, host.Store.Get(StoreKeys.HighestLevelOf(map)!));
         Assert.Equal(expectedBalance, host.Store.Get(StoreKeys.TotalCash));
-        Assert.Equal(expectedBalance.ToString(), host.Text("total_cash"));
-        if (complete) Assert.Equal(reward.ToString(), host.Text("score_text"));
+        Assert.Equal(expectedBalance.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), host.Text("total_cash"));
+        if (complete) Assert.Equal(reward.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), host.Text("score_text"));
         // No other map's progress moves.
         for (var m = 1; m <= 6; m++)
             if (m != map) Assert.Equal(0, host.Store.Get(StoreKeys.HighestLevelOf(m)!));
@@ -242,7 +242,7 @@ public sealed class level_endTests
         AdsManager.Instance!.OnRewardComplete();
         host.Step();
         Assert.Equal(before + 500, host.Store.Get(StoreKeys.TotalCash));
-        Assert.Equal((before + 500).ToString(), host.Text("total_cash"));
+        Assert.Equal((before + 500).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), host.Text("total_cash"));
         Assert.False(host.Shown("double_cash"));
     }
 

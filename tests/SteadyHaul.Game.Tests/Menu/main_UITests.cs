@@ -270,7 +270,7 @@ public sealed class main_UITests
         Assert.True(host.Shown("watch_video_none"));
         host.Step(120);
         Assert.Equal(1200, host.Store.Get(StoreKeys.TotalCash));
-        Assert.Equal("1200", host.Text("t_total_coins"));
+        Assert.Equal("1,200", host.Text("t_total_coins"));
         host.Press("watch_video_none_close").Step().Press("watch_video_back").Step();
 
         // A volume stored since the menu started (a play scene's own slider) is what the settings open on.

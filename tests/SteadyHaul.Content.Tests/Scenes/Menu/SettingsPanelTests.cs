@@ -108,6 +108,6 @@ public sealed class SettingsPanelTests
         using var host = MenuOpen();
         host.Store.Set(StoreKeys.TotalCash, 12345);
         host.Step();
-        Assert.Equal("12345", host.Engine.Find("t_total_coins")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("12,345", host.Engine.Find("t_total_coins")!.GetComponent<UiText>()!.Text);
     }
 }

@@ -19,11 +19,11 @@ public sealed class CargoPopupTests
         for (var i = 0; i < CargoPopup.SlotCount; i++)
         {
             var slot = CargoPopupLoads.Slots[i];
-            Assert.Equal($"BUY {slot.Price}", s.Text($"buy_{i + 1}_label"));
-            Assert.Equal($"REWARD {slot.Reward}", s.Text($"reward_{i + 1}"));
+            Assert.Equal(FormattableString.Invariant($"BUY {slot.Price:#,0}"), s.Text($"buy_{i + 1}_label"));
+            Assert.Equal(FormattableString.Invariant($"REWARD {slot.Reward:#,0}"), s.Text($"reward_{i + 1}"));
         }
         Assert.Equal("1. " + VehicleCatalog.Slots[3].Cargo.Name, s.Text("cargo_name_1"));
-        Assert.Equal("2750", s.Text("cargo_cash"));
+        Assert.Equal("2,750", s.Text("cargo_cash"));
         Assert.True(s.Shown("select_1") && !s.Shown("buy_1"));
         Assert.True(s.Shown("buy_8") && !s.Shown("select_8"));
     }
