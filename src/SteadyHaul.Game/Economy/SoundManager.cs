@@ -51,6 +51,15 @@ public sealed class SoundManager : Component
 
     public void StopBGMusic() => mainMenuBgMusic?.Stop();
 
+    /// <summary>
+    /// Starts the menu music again when the switch reads on and it is silent: a level stops it for
+    /// its own music, and the guard of <see cref="PlayBGMusic"/> would keep the menu quiet after it.
+    /// </summary>
+    public void ResumeBGMusic()
+    {
+        if (SoundOn && mainMenuBgMusic is { IsPlaying: false } music) music.Play();
+    }
+
     public void set_vol_bgMusic(float vol)
     {
         if (mainMenuBgMusic is not null) mainMenuBgMusic.Volume = vol;
@@ -61,11 +70,11 @@ public sealed class SoundManager : Component
 
     public void StopGamePlayMusic() => gamePlayBgMusic?.Stop();
 
-    /// <summary>Brings the listener back to full volume first, so a click after the pause screen is heard.</summary>
+    /// <summary>Brings the listener back to full volume first, so a click after the pause screen is heard; silent, as every effect, while sound is off.</summary>
     public void ClickSound()
     {
         Engine.ListenerVolume = 1f;
-        clickSound?.Play();
+        PlayIfSoundOn(clickSound);
     }
 
     public void LevelSelectionClick() => PlayIfSoundOn(levelSelectionclickSound);

@@ -76,6 +76,8 @@ public sealed class main_UI : Component
         else if (store.Get(StoreKeys.Sound) != 0)
         {
             sound?.PlayBGMusic();
+            // A level stopped the menu music for its own; back in the menu it plays again.
+            sound?.ResumeBGMusic();
             soundOff?.Hide();
             sound_on?.Show();
         }

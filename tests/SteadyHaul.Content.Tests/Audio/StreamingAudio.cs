@@ -20,6 +20,8 @@ internal sealed class StreamingAudio : IAudioBackend
     }
 
     private readonly Dictionary<int, Stream> _streams = new();
+    private readonly Dictionary<int, Shot> _shots = new();
+    private readonly HashSet<int> _stopped = new();
     private float[] _block = [];
     private int _handles;
 
@@ -32,8 +34,10 @@ internal sealed class StreamingAudio : IAudioBackend
 
     public int Play(string clip, float volume, bool loop, float pitch = 1f)
     {
-        Shots.Add(new Shot(clip, volume, pitch));
-        return ++_handles;
+        var shot = new Shot(clip, volume, pitch);
+        Shots.Add(shot);
+        _shots[++_handles] = shot;
+        return _handles;
     }
 
     public int PlayStream(ISampleSource source, float volume)
@@ -47,11 +51,15 @@ internal sealed class StreamingAudio : IAudioBackend
     public void Stop(int handle)
     {
         if (_streams.TryGetValue(handle, out var s)) s.Playing = false;
+        _stopped.Add(handle);
     }
+
+    /// <summary>Whether a clip was started and not stopped since: a looping one (music) is still heard.</summary>
+    public bool StillOn(string clip) => _shots.Any(kv => kv.Value.Clip == clip && !_stopped.Contains(kv.Key));
 
     public void SetVolume(int handle, float volume) { }
     public void SetPitch(int handle, float pitch) { }
-    public bool IsPlaying(int handle) => _streams.TryGetValue(handle, out var s) && s.Playing;
+    public bool IsPlaying(int handle) => _streams.TryGetValue(handle, out var s) ? s.Playing : _shots.ContainsKey(handle) && !_stopped.Contains(handle);
     public void Update(float listenerVolume) { }
 
     /// <summary>Draws the samples that <paramref name="seconds"/> of playing take from every playing stream.</summary>

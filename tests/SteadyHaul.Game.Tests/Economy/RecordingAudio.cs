@@ -5,9 +5,10 @@ namespace SteadyHaul.Game.Tests.Economy;
 /// <summary>An audio backend that keeps what it was asked to play: a voice sounds until it is stopped.</summary>
 public sealed class RecordingAudio : IAudioBackend
 {
-    public sealed class Voice(string clip, float volume, bool loop)
+    public sealed class Voice(string clip, float volume, bool loop, float pitch = 1f)
     {
         public string Clip { get; } = clip;
+        public float Pitch { get; } = pitch;
         public float Volume { get; set; } = volume;
         public bool Loop { get; } = loop;
         public bool Playing { get; set; } = true;
@@ -26,7 +27,7 @@ public sealed class RecordingAudio : IAudioBackend
 
     public int Play(string clip, float volume, bool loop, float pitch = 1f)
     {
-        var voice = new Voice(clip, volume, loop);
+        var voice = new Voice(clip, volume, loop, pitch);
         Started.Add(voice);
         _voices[Started.Count] = voice;
         return Started.Count;

@@ -164,10 +164,11 @@ public sealed class SoundManagerTests
         Assert.Null(audio.Playing("gamePlayBgMusic"));
     }
 
+    // The click follows the sound switch like every effect; either way it brings the listener back.
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void A_click_after_the_pause_screen_muted_the_listener_is_heard(int sound)
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_click_after_the_pause_screen_muted_the_listener_is_heard_while_sound_is_on(int sound, bool heard)
     {
         var audio = new RecordingAudio();
         using var host = Host(audio);
@@ -178,7 +179,25 @@ public sealed class SoundManagerTests
         m.ClickSound();
 
         Assert.Equal(1f, host.Engine.ListenerVolume);
-        Assert.Equal(["clickSound"], audio.StartedClips);
+        Assert.Equal(heard ? ["clickSound"] : [], audio.StartedClips);
+    }
+
+    [Fact]
+    public void Resuming_the_menu_music_starts_it_only_while_sound_is_on_and_it_is_silent()
+    {
+        var audio = new RecordingAudio();
+        using var host = Host(audio);
+        var m = StartedManager(host);
+        m.ResumeBGMusic();
+        Assert.Empty(audio.Started);
+
+        host.Store.Set(StoreKeys.Sound, 1);
+        m.ResumeBGMusic();
+        var music = audio.Playing("mainMenuBgMusic");
+        Assert.NotNull(music);
+        m.ResumeBGMusic();
+        Assert.Same(music, audio.Playing("mainMenuBgMusic"));
+        Assert.Single(audio.Started);
     }
 
     [Fact]

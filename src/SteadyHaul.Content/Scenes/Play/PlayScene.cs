@@ -85,7 +85,10 @@ public static class PlayScene
         var guards = new List<hit_ground>();
         foreach (var rig in rigs) rig.Vehicle.GetComponentsInChildren(guards, includeInactive: true);
         foreach (var guard in guards) guard.GroundTouched += () => hud.Keys.ShowFailed(FailReason.VehicleOnRoof);
-        CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
+        var cargo = CargoPopup.Build(engine, rigs, hud, piece => piece.GameObject.AddComponent<CargoScript>());
+        var sounds = engine.CreateObject("play_sounds").AddComponent<PlaySounds>();
+        sounds.CargoPopup = cargo.cargoPopUp;
+        sounds.Keys = hud.Keys;
         // F1 opens the controls over a level too; the run waits under the pause panel meanwhile.
         ControlsPanel.Build(engine).OpenChanged = open =>
         {
