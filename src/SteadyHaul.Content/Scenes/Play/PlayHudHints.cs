@@ -16,12 +16,9 @@ public sealed class PlayHudHints : Component
     /// <summary>Real seconds of the vehicle being driven before the line folds away.</summary>
     public const float DrivingSeconds = 10f;
 
-    private static readonly InputAction[] Driving =
-        [InputAction.Accelerate, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.Handbrake];
-
     // The menu actions share their keys with driving (arrows, W A S D, Enter, Space), so they fold nothing.
     private static readonly InputAction[] Others = Enum.GetValues<InputAction>()
-        .Where(a => !Driving.Contains(a) && a is not (InputAction.MenuUp or InputAction.MenuDown or InputAction.MenuLeft
+        .Where(a => !PlayHudTouch.Driving.Contains(a) && a is not (InputAction.MenuUp or InputAction.MenuDown or InputAction.MenuLeft
             or InputAction.MenuRight or InputAction.MenuConfirm or InputAction.MenuBack))
         .ToArray();
 

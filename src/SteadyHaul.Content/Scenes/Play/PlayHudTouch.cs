@@ -21,7 +21,8 @@ public sealed class PlayHudTouch : Component
     /// <summary>Real seconds of keys or pad only, without the pointer, before Auto folds the controls away.</summary>
     public const float HideSeconds = 8f;
 
-    private static readonly InputAction[] Driving =
+    /// <summary>The actions that move the rig: pedals and steering.</summary>
+    internal static readonly InputAction[] Driving =
         [InputAction.Accelerate, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.Handbrake];
 
     /// <summary>The parent of every touch control; its own visibility is this component's alone.</summary>
