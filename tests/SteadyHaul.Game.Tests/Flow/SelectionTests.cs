@@ -197,12 +197,13 @@ public sealed class SelectionTests
         Assert.True(host.Shown("item_selection"));
         ChooseMapFromGarage(host);
         Assert.True(host.Shown("level_selection_panel"));
+        Assert.Equal(ScreenTitles.LevelSelection, host.Text("t_title"));
 
-        // The game-type, map and level panels carry headings of their own, so the title is hidden over them.
-        (string Shown, string? Title)[] walk =
+        // Every screen names itself in the one title of the top bar.
+        (string Shown, string Title)[] walk =
         [
-            ("map_selection_panel", null),
-            ("mode_selection_panel", null),
+            ("map_selection_panel", ScreenTitles.MapSelection),
+            ("mode_selection_panel", ScreenTitles.GameType),
             // Back from the game type returns to the trolley view its "Drive" was pressed in.
             ("trolleySelection", ScreenTitles.TrolleySelection),
             ("tractorSelection", ScreenTitles.TrolleySelection),
@@ -214,8 +215,7 @@ public sealed class SelectionTests
         {
             Back();
             Assert.True(host.Shown(shown), shown);
-            Assert.Equal(title is not null, host.Engine.Find("t_title") is not null);
-            if (title is not null) Assert.Equal(title, host.Text("t_title"));
+            Assert.Equal(title, host.Text("t_title"));
         }
         Assert.False(host.Shown("level_selection_panel"));
         Assert.False(host.Shown("item_selection"));

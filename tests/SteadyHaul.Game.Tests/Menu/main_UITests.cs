@@ -242,13 +242,13 @@ public sealed class main_UITests
         Assert.False(host.Shown("store_pannel"));
         Assert.True(host.Shown("watch_video_panel"));
         Assert.False(host.Shown("main_menu_panel"));
-        // The panel carries its own heading; "Main Menu" over it would name the wrong screen.
+        // The panel names itself in the top bar; "Main Menu" over it would name the wrong screen.
         host.Step();
-        Assert.Null(host.Engine.Find("t_title"));
+        Assert.Equal(ScreenTitles.FreeCoins, host.Text("t_title"));
         host.Tap(Key.Escape);
         Assert.False(host.Shown("watch_video_panel"));
         Assert.True(host.Shown("main_menu_panel"));
-        Assert.NotNull(host.Engine.Find("t_title"));
+        Assert.Equal(ScreenTitles.MainMenu, host.Text("t_title"));
 
         host.Press("settings").Step();
         Assert.True(host.Shown("setting_panel"));

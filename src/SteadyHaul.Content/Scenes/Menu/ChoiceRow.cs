@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
 
@@ -6,13 +7,13 @@ namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
 /// A settings row of one-of choices: a button each, the chosen one marked by a tint and by a tick
-/// before its name, so it reads without colour too. It shows what <see cref="Current"/> says when it
+/// before its name (<see cref="ChoiceButton"/>), so it reads without colour too. It shows what <see cref="Current"/> says when it
 /// starts and after each press, which goes to <see cref="Choose"/>.
 /// </summary>
 public sealed class ChoiceRow : Component
 {
     private static readonly Vector2 ChoiceSize = new(156, 60);
-    private readonly List<(GameObject Marker, UiText Label, string Caption)> _choices = new();
+    private readonly List<GameObject> _markers = new();
 
     public Func<int> Current { get; set; } = () => 0;
     public Action<int> Choose { get; set; } = _ => { };
@@ -29,21 +30,13 @@ public sealed class ChoiceRow : Component
 
     private void Add(GameObject row, int index, string name, string caption)
     {
-        var button = UiBuilder.Button(row, name, "", UiPalette.Quiet, ChoiceSize);
+        var (button, marker) = ChoiceButton.Build(row, name, name + "_chosen", caption, ChoiceSize, fontSize: 22);
         button.OnClick(() =>
         {
             Choose(index);
             Show();
         });
-        var marker = UiBuilder.Stretch(button.GameObject, name + "_chosen");
-        var tint = marker.AddComponent<UiImage>();
-        tint.Color = UiPalette.On;
-        tint.CornerRadius = UiBuilder.Corner;
-        tint.RaycastTarget = false;
-        marker.Hide();
-        var label = UiBuilder.Label(button.GameObject, name + "_label", caption, TextStyles.Button with { Size = 22 });
-        label.GetComponent<UiRect>()!.Stretch();
-        _choices.Add((marker, label, caption));
+        _markers.Add(marker);
     }
 
     protected override void Start() => Show();
@@ -51,11 +44,6 @@ public sealed class ChoiceRow : Component
     private void Show()
     {
         var chosen = Current();
-        for (var i = 0; i < _choices.Count; i++)
-        {
-            var (marker, label, caption) = _choices[i];
-            marker.SetActive(i == chosen);
-            label.Text = (i == chosen ? "\u2713 " : "") + caption;
-        }
+        for (var i = 0; i < _markers.Count; i++) _markers[i].SetActive(i == chosen);
     }
 }

@@ -70,7 +70,6 @@ public static class MainMenuScene
     {
         var canvas = UiBuilder.Canvas(engine, "top_bar", BarSortOrder);
         c.Menu.t_title = UiBuilder.Label(canvas, "t_title", ScreenTitles.MainMenu, Anchors.Top, new Vector2(0, 22), new Vector2(700, 64), 44);
-        canvas.AddComponent<TitleOverPanels>().Title = c.Menu.t_title;
         var coins = UiBuilder.Panel(canvas, "coins", new Vector2(250, 64), UiPalette.PanelDeep.WithAlpha(210), 32).At(Anchors.TopRight, new Vector2(-24, 22));
         var icon = UiBuilder.Image(coins.GameObject, "coin_icon", new Vector2(40, 40), UiPalette.Accent, 20).At(Anchors.Left, new Vector2(14, 0));
         icon.Round = true;
@@ -142,9 +141,11 @@ public static class MainMenuScene
     private static GameObject WatchVideoPanel(Engine engine, MenuControllers c)
     {
         var canvas = UiBuilder.Canvas(engine, "watch_video_panel", SelectionPanels.SortOrder);
+        var named = canvas.AddComponent<ScreenTitle>();
+        named.Title = c.Menu.t_title;
+        named.Text = ScreenTitles.FreeCoins;
         var panel = UiBuilder.Panel(canvas, "watch_video_plate", new Vector2(820, 0)).At(Anchors.Center);
         UiBuilder.Stack(panel.GameObject, vertical: true, spacing: 22, padding: UiInsets.Symmetric(40, 32), fit: true);
-        UiBuilder.Label(panel.GameObject, "watch_video_title", "Free coins", TextStyles.Heading);
         MenuText.Lines(panel.GameObject, "watch_video_text",
             $"A finished video pays {Coins.Text(AdsManager.RewardCoins)} coins.\nNo videos can be shown on this computer right now.",
             TextStyles.Body.In(UiPalette.TextDim), 740);

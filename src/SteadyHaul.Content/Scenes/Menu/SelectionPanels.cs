@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Maps;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
@@ -36,9 +37,10 @@ public static class SelectionPanels
     /// </summary>
     public static void Build(Engine engine, MenuControllers c, GameObject cameFrom)
     {
-        var mode = Panel(engine, "mode_selection_panel", "Choose a game type", out var modeBody, out var modeBack);
-        var map = Panel(engine, "map_selection_panel", "Choose a map", out var mapBody, out var mapBack);
-        var level = Panel(engine, "level_selection_panel", "Choose a level", out var levelBody, out var levelBack);
+        var topTitle = c.Menu.t_title;
+        var mode = Panel(engine, "mode_selection_panel", topTitle, ScreenTitles.GameType, out var modeBody, out var modeBack);
+        var map = Panel(engine, "map_selection_panel", topTitle, ScreenTitles.MapSelection, out var mapBody, out var mapBack);
+        var level = Panel(engine, "level_selection_panel", topTitle, ScreenTitles.LevelSelection, out var levelBody, out var levelBack);
         foreach (var panel in new[] { mode, map, level }) HomeButton(panel, c, mode, map, level);
 
         c.Mode.modeSelection_pannel = mode;
@@ -104,16 +106,8 @@ public static class SelectionPanels
         var markers = new List<(int Mode, GameObject Marker)>();
         foreach (var (value, title, _) in Modes)
         {
-            var button = UiBuilder.Button(row.GameObject, "map_mode" + value, "", UiPalette.Quiet, new Vector2(300, 60));
+            var (button, marker) = ChoiceButton.Build(row.GameObject, "map_mode" + value, "map_mode" + value + "_chosen", title, new Vector2(300, 60));
             button.Bind(c.Menu, "mode_Set", value);
-            var marker = UiBuilder.Stretch(button.GameObject, "map_mode" + value + "_chosen");
-            var tint = marker.AddComponent<UiImage>();
-            tint.Color = UiPalette.On;
-            tint.CornerRadius = UiBuilder.Corner;
-            tint.RaycastTarget = false;
-            var tick = UiBuilder.Label(marker, "map_mode" + value + "_tick", "\u2713", TextStyles.Button, width: 28).At(Anchors.Left, new Vector2(12, 0));
-            tick.GetComponent<UiRect>()!.IgnoreLayout = true;
-            UiBuilder.Label(button.GameObject, "map_mode" + value + "_label", title, TextStyles.Button with { Size = 24 }, width: 250).At(Anchors.Center, new Vector2(14, 0));
             markers.Add((value, marker));
         }
         var follow = row.GameObject.AddComponent<Garage.FollowIndex>();
@@ -187,12 +181,17 @@ public static class SelectionPanels
         return fill;
     }
 
-    /// <summary>A full-screen panel on its own canvas: a heading, a body and a back button that Esc or B also press.</summary>
-    private static GameObject Panel(Engine engine, string name, string title, out GameObject body, out UiButton back)
+    /// <summary>
+    /// A full-screen panel on its own canvas: a body and a back button that Esc or B also press. It
+    /// names itself in the menu's top bar, where every screen of the menu has its title.
+    /// </summary>
+    private static GameObject Panel(Engine engine, string name, UiText? title, string titleText, out GameObject body, out UiButton back)
     {
         var canvas = UiBuilder.Canvas(engine, name, SortOrder);
+        var named = canvas.AddComponent<ScreenTitle>();
+        named.Title = title;
+        named.Text = titleText;
         var column = UiBuilder.Column(canvas, name + "_body", spacing: 26).At(Anchors.Center, new Vector2(0, 20));
-        UiBuilder.Label(column.GameObject, name + "_heading", title, TextStyles.Heading);
         body = column.GameObject;
         back = UiBuilder.Button(canvas, name + "_back", "\u2190 Back", UiPalette.Quiet, new Vector2(200, 64)).At(Anchors.BottomLeft, new Vector2(32, -28));
         canvas.GetComponent<Canvas>()!.BackButton = back;

@@ -104,18 +104,8 @@ public static class SettingsPanel
     /// <summary>A steering choice; its marker (a tint and a tick) shows while it is the chosen one.</summary>
     private static GameObject ControlChoice(GameObject row, Game.Menu.main_UI menu, int control, string caption)
     {
-        var button = UiBuilder.Button(row, "control" + control, "", UiPalette.Quiet, ChoiceSize);
+        var (button, marker) = ChoiceButton.Build(row, "control" + control, "selected" + control, caption, ChoiceSize);
         button.Bind(menu, "contrel_set", control);
-        var marker = UiBuilder.Stretch(button.GameObject, "selected" + control);
-        var tint = marker.AddComponent<UiImage>();
-        tint.Color = UiPalette.On;
-        tint.CornerRadius = UiBuilder.Corner;
-        tint.RaycastTarget = false;
-        var tick = UiBuilder.Label(marker, "selected" + control + "_tick", "\u2713", TextStyles.Button, width: 40).At(Anchors.Left, new Vector2(26, 0));
-        tick.GetComponent<UiRect>()!.IgnoreLayout = true;
-        marker.Hide();
-        var label = UiBuilder.Label(button.GameObject, "control" + control + "_label", caption, TextStyles.Button with { Size = 24 });
-        label.GetComponent<UiRect>()!.Stretch();
         return marker;
     }
 }

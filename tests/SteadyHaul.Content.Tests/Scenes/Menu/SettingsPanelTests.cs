@@ -97,9 +97,34 @@ public sealed class SettingsPanelTests
     private static bool Marked(HeadlessHost host, string button)
     {
         var tinted = host.Engine.FindIncludingInactive($"{button}_chosen")!.ActiveSelf;
-        var ticked = host.Engine.FindIncludingInactive($"{button}_label")!.GetComponent<UiText>()!.Text.StartsWith('\u2713');
+        var ticked = host.Engine.FindIncludingInactive($"{button}_chosen_tick")!.ActiveInHierarchy;
         Assert.Equal(tinted, ticked);
         return tinted;
+    }
+
+    [Fact]
+    public void The_chosen_option_of_every_row_shows_its_tick_clear_of_its_name()
+    {
+        using var host = MenuOpen();
+        host.Press("settings").Step();
+        // button pressed, its marker, its name
+        (string Button, string Marker)[] rows =
+        [
+            ("control2", "selected2"),
+            ("control1", "selected1"),
+            ("graphics_high", "graphics_high_chosen"),
+            ("graphics_low", "graphics_low_chosen"),
+            ("touch_always", "touch_always_chosen"),
+        ];
+        foreach (var (button, marker) in rows)
+        {
+            host.Press(button).Step();
+            var tick = host.Engine.FindIncludingInactive(marker + "_tick")!;
+            Assert.True(tick.ActiveInHierarchy, $"{button} chosen shows no tick");
+            var tickRect = tick.GetComponent<UiRect>()!.ScreenRect;
+            var nameRect = host.Engine.Find(button + "_label")!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(tickRect.Size.X > 0 && !tickRect.Overlaps(nameRect), $"{button}: the tick {tickRect} sits on its name {nameRect}");
+        }
     }
 
     [Fact]
