@@ -55,7 +55,7 @@ public sealed partial class UiSystem
         _dragging = null;
         _scrolling = null;
         Focused = null;
-        FocusVisible = false;
+        // A player on keys who pressed into a new scene still wants to see where the focus is.
         _confirmed = null;
         Hovered = null;
         TopModal = null;

@@ -157,9 +157,12 @@ public sealed class UiScreenFocusAndToastTests
         var toast = host.Engine.Find("toast")!.GetComponent<UiRect>()!.ScreenRect;
         var button = host.Engine.Find("repair")!.GetComponent<UiRect>()!.ScreenRect;
         Assert.True(toast.Min.Y >= button.Max.Y && toast.Max.X <= host.Engine.ScreenSize.X, $"{toast} against {button}");
+        Key(host, Input.Key.Down);
         host.Engine.Scenes.Load("two");
         host.Step(2);
         Assert.Equal("Nothing to repair", UiToast.Showing(host.Engine));
+        // Keys were in use before the load: the focus ring stays on in the next scene.
+        Assert.True(host.Engine.Ui.FocusVisible);
         UiToast.Show(host.Engine, "Screenshot saved");
         host.Step();
         // Outside a press, at the foot of the window.
