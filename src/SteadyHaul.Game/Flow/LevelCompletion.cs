@@ -14,10 +14,13 @@ public static class LevelCompletion
 {
     /// <summary>
     /// Completes the level run and pays it. Only the first call of a run pays: the run's result is
-    /// then complete, and only a new play scene clears it.
+    /// then complete, and only a new play scene clears it. A run something has already failed (the
+    /// load down, the vehicle on its roof, the time up) stays failed: rolling into the end point in
+    /// the seconds before the level end must not pay for a load left on the road.
     /// </summary>
     public static void Complete(Engine engine)
     {
+        if (RunResult.Reason != FailReason.None) return;
         level_handeling.is_time = false;
         if (level_handeling.is_complete) return;
         level_handeling.is_complete = true;

@@ -124,7 +124,7 @@ public sealed class BestTimeTests
         Assert.False(host.Engine.FindIncludingInactive("level_complete")!.ActiveInHierarchy);
 
         // Reaching the end point in the seconds left is no finish to keep.
-        if (finish) Finish(host);
+        if (finish) Finish(host, wins: false);
         host.AdvanceScaled(2.1);
         Assert.Equal(SceneNames.LevelEnd, host.SceneName);
         Assert.Null(BestTime.Of(host.Store, 1, 3));
@@ -138,13 +138,14 @@ public sealed class BestTimeTests
         Assert.Equal(0, host.ExceptionCount);
     }
 
-    private static void Finish(HeadlessHost host)
+    /// <summary>Puts the rig on the end point; a run that has already failed stays failed there.</summary>
+    private static void Finish(HeadlessHost host, bool wins = true)
     {
         var end = host.Engine.FindWithTag(Tags.EndPoint)!.Transform;
         host.Car().ResetUpright();
         host.PutRigAt(end.Position, end.Rotation);
         host.Step(3);
-        Assert.True(level_handeling.is_complete);
+        Assert.Equal(wins, level_handeling.is_complete);
     }
 
     // Beside the road, clear of the rig: a piece thrown off, onto the ground or into a pond put there.

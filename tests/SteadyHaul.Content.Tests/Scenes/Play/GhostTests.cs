@@ -122,7 +122,7 @@ public sealed class GhostTests : IDisposable
             var beside = car.Position + car.Right * 8f;
             piece.GetComponent<RigidBody>()!.Teleport(new Vector3(beside.X, failed.GroundAt(beside) + 1f, beside.Z), Quaternion.Identity);
             Assert.True(failed.RunUntil(() => failed.Engine.FindIncludingInactive("level_failed")!.ActiveInHierarchy, 5));
-            Finish(failed);
+            Finish(failed, wins: false);
             failed.AdvanceScaled(1.5);
             Assert.Null(ghost.Saved);
         }
@@ -194,13 +194,14 @@ public sealed class GhostTests : IDisposable
         return [car.Transform, trolley.Transform, .. pieces.Select(p => p.Transform)];
     }
 
-    private static void Finish(HeadlessHost host)
+    /// <summary>Puts the rig on the end point; a run that has already failed stays failed there.</summary>
+    private static void Finish(HeadlessHost host, bool wins = true)
     {
         var end = host.Engine.FindWithTag(Tags.EndPoint)!.Transform;
         host.Car().ResetUpright();
         host.PutRigAt(end.Position, end.Rotation);
         host.Step(3);
-        Assert.True(level_handeling.is_complete);
+        Assert.Equal(wins, level_handeling.is_complete);
     }
 
     // A rig standing at the level's start for the whole run: a ghost that is there but goes nowhere.

@@ -60,6 +60,30 @@ public sealed class LevelWonTests
         Assert.Equal(0, host.ExceptionCount);
     }
 
+    [Fact]
+    public void A_run_whose_load_has_fallen_is_not_won_by_reaching_the_end_point_before_the_level_end_comes()
+    {
+        using var host = PlayHost.Open(1, 2);
+        host.Store.Set(StoreKeys.TotalCash, 1000);
+        host.Store.Set(StoreKeys.HighestLevelOf(1)!, 1);
+        host.Drive();
+        var piece = host.Engine.Objects.Select(o => o.GetComponent<Content.Vehicles.CargoPiece>())
+            .First(c => c is not null && c.GameObject.ActiveInHierarchy)!;
+        var beside = host.Car().Transform.Position + host.Car().Transform.Right * 6f;
+        beside.Y = host.GroundAt(beside) + 0.6f;
+        piece.GetComponent<Platform.Physics.RigidBody>()!.Teleport(beside, System.Numerics.Quaternion.Identity);
+        Assert.True(host.RunUntil(() => piece.HasTouchedGround, 2), "the piece did not land on the ground");
+
+        var end = host.Engine.FindWithTag(Tags.EndPoint)!.Transform;
+        host.PutRigAt(end.Position, end.Rotation);
+        Assert.True(host.RunUntil(() => host.SceneName == SceneNames.LevelEnd, 3), $"still in '{host.SceneName}'");
+        Assert.False(level_handeling.is_complete);
+        host.AdvanceScaled(5.5);
+        Assert.True(host.Engine.Find("level_fail")?.ActiveInHierarchy);
+        Assert.Equal((1000, 1), Paid(host));
+        Assert.Equal(0, host.ExceptionCount);
+    }
+
     private static (int Balance, int Highest) Paid(HeadlessHost host) =>
         (host.Store.Get(StoreKeys.TotalCash), host.Store.Get(StoreKeys.HighestLevelOf(1)!));
 }
