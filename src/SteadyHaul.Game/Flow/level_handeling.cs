@@ -203,11 +203,15 @@ public sealed class level_handeling : Component
         car.PlaceAt(at, car.Transform.Rotation);
     }
 
-    /// <summary>Mends the rig; the press is answered either way, as a rig in good repair shows no change.</summary>
     public void RepairCar()
     {
-        if (VehicleSettings.ActivePlayerVehicle is not { } car) return;
-        UiToast.Show(Engine, car.Condition >= 1f ? "Nothing to repair" : "Repaired");
+        if (VehicleSettings.ActivePlayerVehicle is { } car) Repair(Engine, car);
+    }
+
+    /// <summary>Mends a rig; the press is answered either way, as a rig in good repair shows no change.</summary>
+    public static void Repair(Engine engine, VehicleController car)
+    {
+        UiToast.Show(engine, car.Condition >= 1f ? "Nothing to repair" : "Repaired");
         car.Repair();
     }
 

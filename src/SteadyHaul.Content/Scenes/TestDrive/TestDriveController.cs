@@ -2,6 +2,7 @@ using System.Numerics;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
@@ -51,7 +52,7 @@ public sealed class TestDriveController : Component
         Hud.Abs.OnChanged(on => { c.ABS = on; KeepAids(); });
         Hud.Tcs.OnChanged(on => { c.TCS = on; KeepAids(); });
         Hud.Esp.OnChanged(on => { c.ESP = on; KeepAids(); });
-        Hud.Repair.OnClick(c.Repair);
+        Hud.Repair.OnClick(() => level_handeling.Repair(Engine, c));
         Hud.Recover.OnClick(Recover);
         Hud.NextVehicle.OnClick(NextRig);
         Hud.ControlType.OnClick(ToggleControlType);
