@@ -17,16 +17,24 @@ namespace SteadyHaul.Content.Scenes.Menu;
 public static class SettingsPanel
 {
     private static readonly Vector2 ChoiceSize = new(240, 60);
+    private const float RowSpacing = 10;
+    /// <summary>How far the panel sits below the middle of the screen: clear of the top bar's pills.</summary>
+    private const float BelowTopBar = 46;
 
     public static GameObject Build(Engine engine, MenuControllers c)
     {
         var menu = c.Menu;
         var modal = UiBuilder.Modal(engine, "setting_panel", "Settings", width: 1120, sortOrder: MenuDialogs.SortOrder);
         var body = modal.Body!;
+        // Below the top bar, so the gift and the balance stay in sight and its title never shows through.
+        var stack = body.GetComponent<UiStack>()!;
+        stack.Spacing = 14;
+        stack.Padding = UiInsets.Symmetric(40, 18);
+        body.GetComponent<UiRect>()!.Position = new Vector2(0, BelowTopBar);
         var columns = UiBuilder.Row(body, "settings_columns", spacing: 40);
         columns.CrossAlign = UiAlign.Start;
-        var left = UiBuilder.Column(columns.GameObject, "settings_left", spacing: 18, width: 500);
-        var right = UiBuilder.Column(columns.GameObject, "settings_right", spacing: 18, width: 500);
+        var left = UiBuilder.Column(columns.GameObject, "settings_left", spacing: RowSpacing, width: 500);
+        var right = UiBuilder.Column(columns.GameObject, "settings_right", spacing: RowSpacing, width: 500);
 
         // Sound: one of the two buttons shows at a time; each says the state and switches to the other.
         var sound = Setting(left.GameObject, "sound", "Sound");
@@ -71,10 +79,11 @@ public static class SettingsPanel
         var ghost = UiBuilder.Toggle(Setting(left.GameObject, "ghost", "Ghost of the best run (G)"), "ghost_switch", "Ghost", isOn: true, ChoiceSize, 22);
         ghost.GameObject.AddComponent<GhostSwitch>().Toggle = ghost;
 
-        MenuText.Lines(body, "settings_paths", $"Saves: {SavesFolder(engine)}\nLog: {engine.Log.FilePath ?? "not written to a file"}",
-            TextStyles.Small.Left, 1040);
-
-        var close = UiBuilder.Button(UiBuilder.Row(body, "settings_buttons").GameObject, "settings_close", "Done", UiPalette.Action, new Vector2(240, 64));
+        // Where things are kept, beside Done: a line of its own would push the panel under the top bar.
+        var bottom = UiBuilder.Row(body, "settings_buttons", spacing: 40).GameObject;
+        MenuText.Lines(bottom, "settings_paths", $"Saves: {SavesFolder(engine)}\nLog: {engine.Log.FilePath ?? "not written to a file"}",
+            TextStyles.Small.Left, 760);
+        var close = UiBuilder.Button(bottom, "settings_close", "Done", UiPalette.Action, new Vector2(240, 64));
         close.Bind(menu, "hide_setting");
         modal.BackButton = close;
         modal.DefaultFocus = close;
@@ -87,7 +96,7 @@ public static class SettingsPanel
     /// <summary>A titled line of the settings; its controls go into the returned row.</summary>
     private static GameObject Setting(GameObject column, string name, string title)
     {
-        var block = UiBuilder.Column(column, name + "_setting", spacing: 6);
+        var block = UiBuilder.Column(column, name + "_setting", spacing: 4);
         UiBuilder.Label(block.GameObject, name + "_title", title, TextStyles.Small.Left with { Size = 22 });
         var row = UiBuilder.Row(block.GameObject, name + "_row", spacing: 16);
         row.Justify = UiAlign.Start;

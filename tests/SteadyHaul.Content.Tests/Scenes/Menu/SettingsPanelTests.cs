@@ -103,6 +103,20 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void The_panel_leaves_the_top_bar_in_sight()
+    {
+        using var host = MenuOpen();
+        host.Press("settings").Step();
+        var panel = host.Engine.Find("setting_panel_panel")!.GetComponent<UiRect>()!.ScreenRect;
+        foreach (var name in new[] { "gift_slot", "coins", "t_title" })
+        {
+            var piece = host.Engine.Find(name)!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.False(panel.Overlaps(piece), $"the settings panel {panel} covers {name} {piece}");
+        }
+        Assert.True(panel.Max.Y <= host.Engine.ScreenSize.Y, $"the settings panel {panel} runs off the screen");
+    }
+
+    [Fact]
     public void The_chosen_option_of_every_row_shows_its_tick_clear_of_its_name()
     {
         using var host = MenuOpen();
