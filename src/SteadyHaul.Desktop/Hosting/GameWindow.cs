@@ -23,7 +23,6 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Opens the window, or returns null (and logs why) when there is no display.</summary>
     /// <param name="notice">Shown in the title bar for the whole run, such as that progress is not being saved.</param>
-    /// <param name="graphics">Its anti-aliasing is taken now; a later change of preset waits for the next start.</param>
     public static GameWindow? Open(DesktopOptions options, GraphicsPreset graphics, GameLog log, string? notice = null)
     {
         var benchmarking = options.BenchFrames is not null;
@@ -39,7 +38,6 @@ public sealed class GameWindow : IDisposable
             Raylib.SetTraceLogLevel(TraceLevel);
             var flags = ConfigFlags.ResizableWindow;
             if (!benchmarking) flags |= ConfigFlags.VSyncHint;
-            if (graphics.Msaa) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
             aside = InitWindowAside(options.Window, log);
         }
@@ -57,7 +55,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Vsync may not be honoured (Xvfb, some drivers): the frame cap keeps the loop from spinning.
         Raylib.SetTargetFPS(benchmarking ? 0 : RefreshRate());
-        log.Info($"Window opened at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, graphics {graphics.Name}{(graphics.Msaa ? " with 4x MSAA" : "")}{(benchmarking ? ", vsync off" : "")}");
+        log.Info($"Window opened at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, graphics {graphics.Name}{(benchmarking ? ", vsync off" : "")}");
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
     }

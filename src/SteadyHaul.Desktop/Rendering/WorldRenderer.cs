@@ -20,6 +20,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly LightingShader _shader = new();
     private readonly ShadowRenderer _shadows = new();
     private readonly WaterShader _water = new();
+    private readonly EdgeSmoothing _edges = new();
     private readonly GhostQueue _ghosts = new();
     private readonly Dictionary<MeshRenderer, (MeshData Mesh, Aabb Bounds)> _staticBounds = new(ReferenceEqualityComparer.Instance);
     private int _seenLoads = -1;
@@ -42,9 +43,13 @@ public sealed class WorldRenderer : IDisposable
             Raylib.ClearBackground(engine.Environment.Background.ToRaylib());
             return;
         }
+        var smooth = engine.Graphics.SmoothEdges && width > 0 && height > 0;
+        if (smooth) _edges.Begin(width, height);
+        else _edges.Release();
         var view = new CameraView(camera, height > 0 ? (float)width / height : 1f, engine.Graphics.DrawDistance);
         SkyRenderer.Draw(engine.Environment, view, width, height);
         DrawMeshes(engine, view, stats);
+        if (smooth) _edges.End();
     }
 
     /// <summary>Uploads every mesh of a freshly loaded scene at once, so none uploads mid-drive when it comes into view.</summary>
@@ -137,6 +142,7 @@ public sealed class WorldRenderer : IDisposable
         _meshes.Dispose();
         _shadows.Dispose();
         _water.Dispose();
+        _edges.Dispose();
         _shader.Dispose();
     }
 }

@@ -1,15 +1,15 @@
 namespace SteadyHaul.Platform.Rendering;
 
 /// <summary>
-/// One of the three graphics choices. The renderer reads the draw distance and detail from it, the
-/// shadow drawer reads <see cref="Shadows"/>, and the window takes <see cref="Msaa"/> only when it is
-/// created, so that one needs a restart.
+/// One of the three graphics choices. The renderer reads the draw distance, detail and edge
+/// smoothing from it each frame and the shadow drawer reads <see cref="Shadows"/>, so a change takes
+/// effect at once.
 /// </summary>
 public sealed class GraphicsPreset
 {
-    public static readonly GraphicsPreset Low = new("low", 1, drawDistance: 130f, detailDistance: 60f, shadows: false, msaa: false);
-    public static readonly GraphicsPreset Medium = new("medium", 2, drawDistance: 190f, detailDistance: 90f, shadows: true, msaa: false);
-    public static readonly GraphicsPreset High = new("high", 3, drawDistance: 300f, detailDistance: 150f, shadows: true, msaa: true);
+    public static readonly GraphicsPreset Low = new("low", 1, drawDistance: 130f, detailDistance: 60f, shadows: false, smoothEdges: false);
+    public static readonly GraphicsPreset Medium = new("medium", 2, drawDistance: 190f, detailDistance: 90f, shadows: true, smoothEdges: false);
+    public static readonly GraphicsPreset High = new("high", 3, drawDistance: 300f, detailDistance: 150f, shadows: true, smoothEdges: true);
 
     /// <summary>The choice of a player who never picked one.</summary>
     public static GraphicsPreset Default => Medium;
@@ -17,14 +17,14 @@ public sealed class GraphicsPreset
     /// <summary>Lowest first, the order the settings screen steps through.</summary>
     public static IReadOnlyList<GraphicsPreset> All { get; } = [Low, Medium, High];
 
-    private GraphicsPreset(string name, int number, float drawDistance, float detailDistance, bool shadows, bool msaa)
+    private GraphicsPreset(string name, int number, float drawDistance, float detailDistance, bool shadows, bool smoothEdges)
     {
         Name = name;
         Number = number;
         DrawDistance = drawDistance;
         DetailDistance = detailDistance;
         Shadows = shadows;
-        Msaa = msaa;
+        SmoothEdges = smoothEdges;
     }
 
     /// <summary>The word the player types after --graphics and reads in the settings screen.</summary>
@@ -42,8 +42,8 @@ public sealed class GraphicsPreset
     /// <summary>Whether things cast shadows on the ground.</summary>
     public bool Shadows { get; }
 
-    /// <summary>Multisample anti-aliasing, taken when the window is created.</summary>
-    public bool Msaa { get; }
+    /// <summary>Anti-aliasing of the world by a pass over the finished picture (the UI keeps its own edges).</summary>
+    public bool SmoothEdges { get; }
 
     /// <summary>The preset of that name, ignoring case, or null.</summary>
     public static GraphicsPreset? Find(string? name)

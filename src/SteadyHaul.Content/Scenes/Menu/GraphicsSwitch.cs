@@ -7,7 +7,7 @@ namespace SteadyHaul.Content.Scenes.Menu;
 
 /// <summary>
 /// The settings' graphics row: one choice per preset. A press stores the preset and puts it in force
-/// at once; anti-aliasing follows at the next start.
+/// at once.
 /// </summary>
 public static class GraphicsSwitch
 {

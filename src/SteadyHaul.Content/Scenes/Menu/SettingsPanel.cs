@@ -74,7 +74,7 @@ public static class SettingsPanel
         var fullscreen = UiBuilder.Toggle(keys, "fullscreen", "Fullscreen (F11)", isOn: false, ChoiceSize, 22);
         fullscreen.GameObject.AddComponent<FullscreenSwitch>().Toggle = fullscreen;
 
-        GraphicsSwitch.Build(engine, Setting(right.GameObject, "graphics", "Graphics (edge smoothing on high: next start)"));
+        GraphicsSwitch.Build(engine, Setting(right.GameObject, "graphics", "Graphics"));
 
         var ghost = UiBuilder.Toggle(Setting(left.GameObject, "ghost", "Ghost of the best run (G)"), "ghost_switch", "Ghost", isOn: true, ChoiceSize, 22);
         ghost.GameObject.AddComponent<GhostSwitch>().Toggle = ghost;
