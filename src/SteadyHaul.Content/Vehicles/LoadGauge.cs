@@ -80,6 +80,20 @@ public sealed class LoadGauge : Component
         _moved = false;
     }
 
+    /// <summary>
+    /// The rig was set down somewhere new: the load rides from where it lies now, and the jump of the
+    /// bed is no acceleration the load felt.
+    /// </summary>
+    public void Settle()
+    {
+        Rebase();
+        _hasLast = false;
+        _grip = 0f;
+        _shown = 0f;
+        Level = 0f;
+        State = LoadState.Steady;
+    }
+
     protected override void FixedUpdate()
     {
         if (Bed is not { IsDestroyed: false } bed || Pieces.Count == 0) return;

@@ -46,6 +46,7 @@ public static class VehicleFactory
             gauge = trolley.AddComponent<LoadGauge>();
             gauge.Bed = trolley.GetComponent<RigidBody>();
             gauge.Pieces.AddRange(cargo);
+            controller.Placed += gauge.Settle;
         }
         return new Rig(vehicle, controller, trolley, cargo) { CabEye = cabEye, HiddenInCab = hiddenInCab, Gauge = gauge };
     }

@@ -173,7 +173,11 @@ public sealed partial class VehicleController : Component, ICollisionHandler, IS
         _set.ResetState();
         _steerSmoothed = 0;
         InReverse = false;
+        Placed?.Invoke();
     }
+
+    /// <summary>Raised when the rig has been set down somewhere new, stopped (a recovery, a start marker).</summary>
+    public event Action? Placed;
 
     void ICollisionHandler.OnCollisionEnter(Collision collision)
     {

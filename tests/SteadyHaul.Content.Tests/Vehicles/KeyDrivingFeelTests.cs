@@ -99,5 +99,10 @@ public sealed class KeyDrivingFeelTests(ITestOutputHelper output)
         Assert.True(shiftingAt > 0, "the gauge must leave 'steady' under a hard stop");
         Assert.Equal(spills, w.CargoLost > 0);
         if (spills) Assert.NotEqual(LoadState.Steady, whenFirstLeft);
+
+        // Set back on its wheels, the rig carries what is left of its load from where it lies.
+        w.Rig.ResetUpright();
+        w.Seconds(1.5);
+        Assert.Equal(LoadState.Steady, gauge.State);
     }
 }
