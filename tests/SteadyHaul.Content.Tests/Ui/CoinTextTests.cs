@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using SteadyHaul.Content.Scenes;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
@@ -46,6 +47,7 @@ public sealed partial class CoinTextTests
         }
         host.Press("garage_buy").Step();
         AssertGrouped(host, "the garage's not-enough notice");
+        AssertNotice(host, "garage_not_enough_cash", "garage_not_enough_cash_balance");
         host.Press("garage_not_enough_cash_ok").Step();
 
         host.Press("garage_pick1").Step().Press("garage_select").Step().Press("tractor_to_trolley").Step();
@@ -73,6 +75,8 @@ public sealed partial class CoinTextTests
             {
                 host.Press("weapon_buy").Step();
                 AssertGrouped(host, "the weapon screen's not-enough notice");
+                AssertNotice(host, "weapon_not_enough_cash", "weapon_not_enough_cash_balance");
+                host.AdvanceScaled(2.1);
             }
             if (!host.TryPress("weapon_next", out _)) break;
             host.Step();
@@ -92,6 +96,16 @@ public sealed partial class CoinTextTests
         AssertGrouped(host, "the cargo choice");
         host.Press("buy_8").Step();
         AssertGrouped(host, "the cargo's not-enough notice");
+        AssertNotice(host, "not_enough_cash", "poor_cash");
+    }
+
+    // Every screen that sells says "not enough" with the same notice: its title, the balance in a coin badge.
+    private static void AssertNotice(HeadlessHost host, string notice, string balance)
+    {
+        Assert.True(host.Engine.Find(notice) is not null, $"{notice} did not open");
+        Assert.Equal(NotEnoughCoins.Title, host.Engine.Find(notice + "_title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(Coins.Text(Balance), host.Engine.Find(balance)!.GetComponent<UiText>()!.Text);
+        Assert.NotNull(host.Engine.Find(notice + "_coins_coin"));
     }
 
     private static void AssertGrouped(HeadlessHost host, string screen)

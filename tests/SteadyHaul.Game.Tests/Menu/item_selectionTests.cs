@@ -93,7 +93,7 @@ public sealed class item_selectionTests
         // The balance is written the way the price is: plain digits on every label.
         var left = (price - shortBy).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(bought ? "0" : left, host.Text("t_total_coins"));
-        if (!bought) Assert.Equal($"You have {left} coins.", host.Text("garage_not_enough_cash_balance"));
+        if (!bought) Assert.Equal(left, host.Text("garage_not_enough_cash_balance"));
         var log = host.LogLines.SkipWhile(l => !l.EndsWith("BUY1", StringComparison.Ordinal)).Take(3).Select(l => l[(l.LastIndexOf(' ') + 1)..]);
         Assert.Equal(["BUY1", "Coin", bought ? "BUY45" : "BUY2"], log);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Menu;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Scenes;
@@ -20,16 +21,13 @@ public sealed record ShopBar(GameObject Column, UiText Name, UiText Detail, UiBu
         extraRows?.Invoke(column);
 
         var actions = UiBuilder.Row(column, prefix + "_actions", spacing: 20, height: ActionSize.Y);
-        var cashBar = UiBuilder.Panel(actions.GameObject, prefix + "_cashBar", ActionSize, UiPalette.PanelDeep, UiBuilder.Corner);
-        var coin = UiBuilder.Image(cashBar.GameObject, prefix + "_price_coin", new Vector2(40, 40), UiPalette.Accent, 20).At(Anchors.Left, new Vector2(18, 0));
-        coin.Round = true;
-        UiBuilder.Label(coin.GameObject, prefix + "_price_coin_label", "C", TextStyles.Small.In(UiPalette.PanelDeep) with { Size = 24, Shadow = false }).GetComponent<UiRect>()!.Stretch();
-        var price = UiBuilder.Label(cashBar.GameObject, prefix + "_cashBarText", "", TextStyles.Body.Right with { Size = 34 }, width: 160).At(Anchors.Right, new Vector2(-20, 0));
+        var cashBar = CoinBadge.Build(actions.GameObject, prefix + "_cashBar", prefix + "_cashBarText", ActionSize, textSize: 34);
+        var price = cashBar.Amount;
         var buy = UiBuilder.Button(actions.GameObject, prefix + "_buy", "Buy", UiPalette.Accent, ActionSize, TextStyles.Button with { Size = 34 });
         buy.Bind(carousel, nameof(ItemCarousel.buy_item));
         var select = UiBuilder.Button(actions.GameObject, prefix + "_select", selectCaption, UiPalette.On, ActionSize, TextStyles.Button with { Size = 34 });
 
-        carousel.cashBar = cashBar.GameObject;
+        carousel.cashBar = cashBar.Pill.GameObject;
         carousel.cashBarText = price;
         carousel.buyBtn = buy.GameObject;
         carousel.select = select.GameObject;
@@ -48,18 +46,11 @@ public sealed record ShopBar(GameObject Column, UiText Name, UiText Detail, UiBu
         c.DefaultFocus = fallback is null ? [Select, Buy] : [Select, Buy, fallback];
     }
 
-    /// <summary>The notice that the coins do not reach the price, with the balance; OK closes it.</summary>
+    /// <summary>The notice that the coins do not reach the price; OK closes it.</summary>
     public static GameObject NotEnoughCoins(Engine engine, string name, ItemCarousel carousel)
     {
-        var modal = UiBuilder.Modal(engine, name, "Not enough coins", width: 620);
-        var balance = UiBuilder.Label(modal.Body!, name + "_balance", "", TextStyles.Body.In(UiPalette.TextDim));
-        UiBuilder.Label(modal.Body!, name + "_hint", "Complete levels or collect your gift to earn more.", TextStyles.Small with { Size = 22 });
-        var ok = UiBuilder.Button(modal.Body!, name + "_ok", "OK", UiPalette.Action, new Vector2(240, 72));
-        ok.Bind(carousel, nameof(ItemCarousel.RemoveCashImage));
-        modal.BackButton = ok;
-        modal.DefaultFocus = ok;
-        var shown = modal.GameObject.AddComponent<BalanceText>();
-        shown.Label = balance;
-        return modal.GameObject;
+        var notice = Ui.NotEnoughCoins.Build(engine, name, name + "_balance");
+        notice.Close(name + "_ok", "OK").Bind(carousel, nameof(ItemCarousel.RemoveCashImage));
+        return notice.Modal.GameObject;
     }
 }

@@ -70,13 +70,10 @@ public static class MainMenuScene
     {
         var canvas = UiBuilder.Canvas(engine, "top_bar", BarSortOrder);
         c.Menu.t_title = UiBuilder.Label(canvas, "t_title", ScreenTitles.MainMenu, Anchors.Top, new Vector2(0, 22), new Vector2(700, 64), 44);
-        var coins = UiBuilder.Panel(canvas, "coins", new Vector2(250, 64), UiPalette.PanelDeep.WithAlpha(210), 32).At(Anchors.TopRight, new Vector2(-24, 22));
-        var icon = UiBuilder.Image(coins.GameObject, "coin_icon", new Vector2(40, 40), UiPalette.Accent, 20).At(Anchors.Left, new Vector2(14, 0));
-        icon.Round = true;
-        UiBuilder.Label(icon.GameObject, "coin_icon_label", "C", TextStyles.Small.In(UiPalette.PanelDeep) with { Size = 24, Shadow = false }).GetComponent<UiRect>()!.Stretch();
-        var balance = UiBuilder.Label(coins.GameObject, "t_total_coins", "0", TextStyles.Body.Right with { Size = 32 }, width: 170).At(Anchors.Right, new Vector2(-20, 0));
-        c.Video.t_total_coins = balance;
-        coins.GameObject.AddComponent<CoinLabel>().Label = balance;
+        var coins = CoinBadge.Build(canvas, "coins", "t_total_coins");
+        coins.Pill.At(Anchors.TopRight, new Vector2(-24, 22));
+        c.Video.t_total_coins = coins.Amount;
+        coins.Pill.GameObject.AddComponent<CoinLabel>().Label = coins.Amount;
         var gift = UiBuilder.Node(canvas, "gift_slot", new Vector2(250, 64)).At(Anchors.TopLeft, new Vector2(24, 22));
         MenuHooks.GiftButton(gift.GameObject, c);
         return canvas;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SteadyHaul.Content.Scenes.Menu;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
@@ -48,8 +49,7 @@ public static class CargoPopup
         });
         popup.BackButton = levels;
         var top = UiBuilder.Row(body, "cargo_top", spacing: 24);
-        UiBuilder.Label(top.GameObject, "cargo_cash_caption", "COINS", TextStyles.Small, width: 80);
-        var cash = UiBuilder.Label(top.GameObject, "cargo_cash", "0", TextStyles.Body.In(UiPalette.Accent).Left with { Size = 32 }, width: 160);
+        var cash = CoinBadge.Build(top.GameObject, "cargo_coins", "cargo_cash", new Vector2(220, 60)).Amount;
         UiBuilder.Label(top.GameObject, "cargo_hint", "A dearer load pays more and shifts more easily", TextStyles.Small, width: 500);
         // There is no video provider on the desktop: the button asks for one and says so, and never
         // promises coins it cannot pay.
@@ -87,22 +87,14 @@ public static class CargoPopup
         popup.Open();
         select.cargoPopUp = popup.GameObject;
 
-        var poor = UiBuilder.Modal(engine, "not_enough_cash", "Not enough coins", width: 620, sortOrder: 60);
-        UiBuilder.Label(poor.Body!, "poor_text", "Finish levels to earn more coins.", TextStyles.Body with { Color = UiPalette.TextDim });
-        var choices = UiBuilder.Row(poor.Body!, "poor_choices", spacing: 20);
-        var poorVideo = UiBuilder.Button(choices.GameObject, "poor_video", "Bonus coins", UiPalette.Action, new Vector2(240, 72));
+        var poor = NotEnoughCoins.Build(engine, "not_enough_cash", "poor_cash", sortOrder: 60);
+        // Back to the cards, where a cheaper load can be chosen.
+        poor.Close("poor_close", "Back").Bind(select, nameof(CargoSelect.hideLessCoin));
+        var poorVideo = UiBuilder.Button(poor.Buttons, "poor_video", "Bonus coins", UiPalette.Quiet, new Vector2(240, 72));
         poorVideo.Bind(select, nameof(CargoSelect.ShowAd));
         poorVideo.OnClick(videoNote.Open);
-        var close = UiBuilder.Button(choices.GameObject, "poor_close", "Back", UiPalette.Quiet, new Vector2(240, 72));
-        close.Bind(select, nameof(CargoSelect.hideLessCoin));
-        poor.BackButton = close;
-        poor.DefaultFocus = close;
-        select.not_enough_cash = poor.GameObject;
-
-        var poorRow = UiBuilder.Row(poor.Body!, "poor_cash_row", spacing: 12);
-        UiBuilder.Label(poorRow.GameObject, "poor_cash_caption", "YOUR COINS", TextStyles.Small, width: 140);
-        var poorCash = UiBuilder.Label(poorRow.GameObject, "poor_cash", "0", TextStyles.Body.In(UiPalette.Accent).Left, width: 140);
-        select.t_totalCash = [cash, poorCash];
+        select.not_enough_cash = poor.Modal.GameObject;
+        select.t_totalCash = [cash, poor.Balance];
         return select;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Economy;
 using SteadyHaul.Platform.Audio;
@@ -30,17 +31,16 @@ public static class WeaponScreen
         gun.click = screen.AddComponent<AudioSource>();
         gun.click.Clip = SoundNames.Click;
 
-        UiBuilder.Label(screen, "weapon_title", "Weapons", TextStyles.Title with { Size = 64 }, width: 600).At(Anchors.Top, new Vector2(0, 40));
-        var back = UiBuilder.Button(screen, "weapon_back", "\u2190 Back", UiPalette.Quiet, new Vector2(200, 64)).At(Anchors.TopLeft, new Vector2(24, 40));
+        // Title, back and balance where the menu's top bar has them.
+        UiBuilder.Label(screen, "weapon_title", "Weapons", Anchors.Top, new Vector2(0, 22), new Vector2(700, 64), 44);
+        var back = UiBuilder.Button(screen, "weapon_back", "\u2190 Back", UiPalette.Quiet, new Vector2(200, 64)).At(Anchors.TopLeft, new Vector2(24, 22));
         back.OnClick(() => screen.Hide());
         // The other controls of this screen click through their own operations.
         back.Bind(gun, nameof(gun_selection.click_sound));
         modal.BackButton = back;
-        var coins = UiBuilder.Panel(screen, "weapon_coins", new Vector2(260, 64), UiPalette.Panel).At(Anchors.TopRight, new Vector2(-24, 40));
-        UiBuilder.Label(coins.GameObject, "weapon_coins_caption", "Coins", TextStyles.Body.Left.In(UiPalette.TextDim), width: 100).At(Anchors.Left, new Vector2(18, 0));
-        var balance = UiBuilder.Label(coins.GameObject, "weapon_total_cash", "0", TextStyles.Body.Right with { Size = 34, Color = UiPalette.Accent }, width: 140)
-            .At(Anchors.Right, new Vector2(-18, 0));
-        gun.total_cash = [balance];
+        var coins = CoinBadge.Build(screen, "weapon_coins", "weapon_total_cash");
+        coins.Pill.At(Anchors.TopRight, new Vector2(-24, 22));
+        gun.total_cash = [coins.Amount];
 
         var shelf = UiBuilder.Rect(screen, "weapon_shelf", Anchors.Center, new Vector2(0, -50), new Vector2(720, 360));
         gun.guns = WeaponCatalog.Items.Select((w, i) => Card(shelf, i, w)).ToArray();
@@ -51,11 +51,9 @@ public static class WeaponScreen
         gun.next_btn.Bind(gun, nameof(gun_selection.next_gun));
 
         var actions = UiBuilder.Row(screen, "weapon_actions", spacing: 20, height: ActionSize.Y).At(Anchors.Bottom, new Vector2(0, -60));
-        var cashBar = UiBuilder.Panel(actions.GameObject, "weapon_cashBar", ActionSize, UiPalette.Panel, UiBuilder.Corner);
-        UiBuilder.Label(cashBar.GameObject, "weapon_price_caption", "Price", TextStyles.Body.Left.In(UiPalette.TextDim), width: 90).At(Anchors.Left, new Vector2(18, 0));
-        gun.cashBarText = UiBuilder.Label(cashBar.GameObject, "weapon_cashBarText", "", TextStyles.Body.Right with { Size = 34 }, width: 130)
-            .At(Anchors.Right, new Vector2(-18, 0));
-        gun.cashBar = cashBar.GameObject;
+        var cashBar = CoinBadge.Build(actions.GameObject, "weapon_cashBar", "weapon_cashBarText", ActionSize, textSize: 34);
+        gun.cashBarText = cashBar.Amount;
+        gun.cashBar = cashBar.Pill.GameObject;
         var buy = UiBuilder.Button(actions.GameObject, "weapon_buy", "Buy", UiPalette.Accent, ActionSize, TextStyles.Button with { Size = 34 });
         buy.Bind(gun, nameof(gun_selection.buy_Gun));
         gun.buyBtn = buy.GameObject;
@@ -69,9 +67,9 @@ public static class WeaponScreen
         gun.select = select.GameObject;
         modal.DefaultFocus = gun.next_btn;
 
-        var notice = UiBuilder.Panel(screen, "weapon_not_enough_cash", new Vector2(560, 70), UiPalette.Danger.WithAlpha(235)).At(Anchors.Bottom, new Vector2(0, -150));
-        UiBuilder.Label(notice.GameObject, "weapon_not_enough_text", "Not enough coins for this one yet.", TextStyles.Body, width: 520).At(Anchors.Center);
-        gun.not_enough_cash = notice.GameObject;
+        // Above the screen's own canvas. The weapon screen closes it itself two seconds on, so it has no button.
+        var notice = NotEnoughCoins.Build(engine, "weapon_not_enough_cash", "weapon_not_enough_cash_balance", SortOrder + 10);
+        gun.not_enough_cash = notice.Modal.GameObject;
 
         screen.Hide();
         return screen.Show;
