@@ -11,19 +11,19 @@ namespace SteadyHaul.Desktop.Ui;
 /// <summary>
 /// The F3 overlay: frame rate, frame and logic time, what was drawn and the engine's exception count.
 /// Its text is rebuilt four times a second, so it allocates little even while shown. It sits at the
-/// left edge below the dashboard, where no HUD read-out is, and scales with the window as the UI does.
+/// left edge below the dashboard, where no HUD read-out is, unless a control is there (<see cref="OverlaySpot"/>),
+/// and scales with the window as the UI does.
 /// </summary>
 public sealed class DebugOverlay
 {
     private const double RefreshSeconds = 0.25;
     private const float TextPixels = 16f;
-    /// <summary>Top of the panel as a share of the window's height: under the dashboard and its buttons.</summary>
-    private const float TopShare = 0.53f;
     private static readonly Rgba Back = Rgba.FromHex(0x000000, 210);
     private static readonly Rgba Ink = Rgba.FromHex(0xE8F0F8);
     private static readonly Rgba Alarm = Rgba.FromHex(0xFF6B5B);
 
     private readonly FontSet _fonts;
+    private readonly List<RectF> _controls = new();
     private string _lines = "";
     private double _sinceRefresh = double.MaxValue;
     private double _frameSum, _logicSum;
@@ -67,7 +67,8 @@ public sealed class DebugOverlay
         var spacing = _fonts.Path is null ? px / 10f : 0f;
         var size = TextPainter.Measure(font, _lines, px, spacing);
         var pad = 10f * scale;
-        var at = new Vector2(20f * scale, MathF.Round(screen.Y * TopShare));
+        OverlaySpot.Controls(engine, _controls);
+        var at = OverlaySpot.Find(screen, size + new Vector2(2 * pad), 20f * scale, _controls);
         Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y, size.X + 2 * pad, size.Y + 2 * pad), Back.ToRaylib());
         var ink = engine.ExceptionCount > 0 ? Alarm : Ink;
         TextPainter.Draw(font, _lines, at + new Vector2(pad, pad), px, spacing, ink.ToRaylib());
