@@ -11,7 +11,7 @@ public static class StartupScene
 {
     public static void Build(Engine engine)
     {
-        engine.Environment.Background = Rgba.FromHex(0x17324D);
+        engine.Environment.Background = UiPalette.Screen;
         var canvas = UiBuilder.Canvas(engine);
         UiBuilder.Label(canvas, "title", "SteadyHaul", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(900, 140), 110);
         UiBuilder.Label(canvas, "subtitle", "Haul it steady. Drop nothing.", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(900, 50), 34);

@@ -9,6 +9,8 @@ namespace SteadyHaul.Platform.UI;
 /// </summary>
 public static class UiPalette
 {
+    /// <summary>The ground of the menu's full screens, under their panels and coin badges.</summary>
+    public static readonly Rgba Screen = Rgba.FromHex(0x17324D);
     public static readonly Rgba Panel = Rgba.FromHex(0x1B2633, 230);
     public static readonly Rgba PanelDeep = Rgba.FromHex(0x0C1A29);
     public static readonly Rgba Backdrop = Rgba.FromHex(0x05090E, 150);

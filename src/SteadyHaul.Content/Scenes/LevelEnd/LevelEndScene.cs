@@ -120,7 +120,7 @@ public static class LevelEndScene
     {
         var canvas = UiBuilder.Canvas(engine, "loading_canvas", LoadingSortOrder);
         var screen = UiBuilder.Stretch(canvas, "loading");
-        screen.AddComponent<UiImage>().Color = Rgba.FromHex(0x17324D);
+        screen.AddComponent<UiImage>().Color = UiPalette.Screen;
         screen.AddComponent<UiModal>();
         var column = UiBuilder.Column(screen, "loading_column", spacing: 26).At(Anchors.Center);
         UiBuilder.Label(column.GameObject, "loading_title", "Loading...", TextStyles.Title with { Size = 72 });

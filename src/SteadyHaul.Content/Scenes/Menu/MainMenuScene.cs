@@ -22,7 +22,7 @@ public static class MainMenuScene
 
     public static void Build(Engine engine)
     {
-        engine.Environment.Background = Rgba.FromHex(0x17324D);
+        engine.Environment.Background = UiPalette.Screen;
         var controller = engine.CreateObject(level_selection.ControllerName);
         var c = new MenuControllers(engine, controller,
             controller.AddComponent<main_UI>(),
@@ -165,7 +165,7 @@ public static class MainMenuScene
     {
         var canvas = UiBuilder.Canvas(engine, "loading_canvas", SelectionPanels.LoadingSortOrder);
         var screen = UiBuilder.Stretch(canvas, "loading_panel");
-        screen.AddComponent<UiImage>().Color = Rgba.FromHex(0x17324D);
+        screen.AddComponent<UiImage>().Color = UiPalette.Screen;
         // Modal, so nothing behind it is pressed or focused while it shows.
         screen.AddComponent<UiModal>();
         var column = UiBuilder.Column(screen, "loading_column", spacing: 26).At(Anchors.Center);

@@ -24,7 +24,7 @@ public static class WeaponScreen
     {
         var canvas = UiBuilder.Canvas(engine, "weapon_canvas", SortOrder);
         var screen = UiBuilder.Stretch(canvas, "weapon_screen");
-        screen.AddComponent<UiImage>().Color = UiPalette.PanelDeep;
+        screen.AddComponent<UiImage>().Color = UiPalette.Screen;
         // Modal, so the menu behind it can neither be pressed nor take the focus.
         var modal = screen.AddComponent<UiModal>();
         var gun = screen.AddComponent<gun_selection>();
