@@ -99,6 +99,17 @@ public sealed partial class CoinTextTests
         AssertNotice(host, "not_enough_cash", "poor_cash");
     }
 
+    [Fact]
+    public void The_level_end_writes_the_balance_in_its_coin_badge_with_separators()
+    {
+        using var host = new HeadlessHost(GameScenes.Register);
+        host.Store.Set(StoreKeys.TotalCash, Balance);
+        host.Start(SceneNames.LevelEnd).Step(2);
+        AssertGrouped(host, "the level end");
+        Assert.Equal(Coins.Text(Balance), host.Engine.Find("total_cash")!.GetComponent<UiText>()!.Text);
+        Assert.NotNull(host.Engine.Find("total_cash_badge_coin"));
+    }
+
     // Every screen that sells says "not enough" with the same notice: its title, the balance in a coin badge.
     private static void AssertNotice(HeadlessHost host, string notice, string balance)
     {

@@ -38,7 +38,7 @@ public static class LevelEndScene
 
         var complete = UiBuilder.Column(column, "level_complete", spacing: 14).GameObject;
         UiBuilder.Label(complete, "level_complete_title", "Level complete!", TextStyles.Title with { Size = 64, Color = UiPalette.On });
-        var score = Figure(complete, "score_text", "Reward", UiPalette.Accent);
+        var score = Figure(complete, "score_text", "Reward");
         // Both times on one line, so the card keeps its height.
         var times = UiBuilder.Row(complete, "times_row", spacing: 16, height: 48).GameObject;
         var timeStyle = TextStyles.Body.In(UiPalette.TextDim) with { Size = 30 };
@@ -52,7 +52,7 @@ public static class LevelEndScene
         UiBuilder.Label(fail, "level_fail_text", "Nothing is lost: try again.", TextStyles.Body.In(UiPalette.TextDim));
         complete.Hide();
         fail.Hide();
-        var balance = Figure(column, "total_cash", "Balance", UiPalette.Text);
+        var balance = Figure(column, "total_cash", "Balance");
 
         var note = MenuDialogs.Note(engine, "bonus_note", "Bonus coins",
             $"A finished video pays {Coins.Text(AdsManager.RewardCoins)} bonus coins.\nNo videos can be shown on this computer right now.");
@@ -97,11 +97,12 @@ public static class LevelEndScene
     }
 
     // A caption on the left, a number on the right.
-    private static UiText Figure(GameObject parent, string name, string caption, Rgba color)
+    // An amount of coins with its caption; the amount stands in the coin badge every screen uses.
+    private static UiText Figure(GameObject parent, string name, string caption)
     {
-        var row = UiBuilder.Row(parent, name + "_row", spacing: 20, height: 56).GameObject;
+        var row = UiBuilder.Row(parent, name + "_row", spacing: 20, height: 64).GameObject;
         UiBuilder.Label(row, name + "_caption", caption, TextStyles.Body.Left.In(UiPalette.TextDim) with { Size = 34 }, width: 300);
-        return UiBuilder.Label(row, name, "0", TextStyles.Heading.Right with { Size = 48, Color = color }, width: 300);
+        return CoinBadge.Build(row, name + "_badge", name, new Vector2(300, 64), textSize: 40).Amount;
     }
 
     private static void Promoted(GameObject canvas)
