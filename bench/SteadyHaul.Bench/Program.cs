@@ -10,6 +10,7 @@ using SteadyHaul.Bench;
 //                                                       -- maps
 //                                                       -- routes [rig] [kmh]
 //                                                       -- levels [rig]
+//                                                       -- memory
 //                                                       -- ghost [frames]
 // The first five run three times in fresh processes unless --runs says otherwise, and end with a
 // line of min/median/max figures.
@@ -44,6 +45,9 @@ switch (which)
         break;
     case "store":
         StoreBench.Run(rest);
+        break;
+    case "memory":
+        MemoryBench.Run(rest);
         break;
     case "store-open":
         StoreOpenBench.Run(rest);
