@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SteadyHaul.Content.Maps;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Platform.Hosting;
@@ -21,6 +22,9 @@ public static class LoadBench
 
     /// <summary>The least time between start-up and a level: the menu's loading panel and the level's.</summary>
     public const double SessionWaitSeconds = 12;
+
+    /// <summary>The least time from a map's choice to its level on screen: the level selection's wait.</summary>
+    public const double LevelWaitSeconds = 7;
 
     /// <summary>The least time between a level's end and its retry: the level end's loading panel.</summary>
     public const double RetryWaitSeconds = 5;
@@ -53,6 +57,12 @@ public static class LoadBench
         double worst = 0;
         for (var map = MapChoice.First; map < MapChoice.First + 3; map++)
         {
+            if (map > MapChoice.First)
+            {
+                // Back through the map selection, whose card readies the map's ground, and the level selection's wait.
+                GameMaps.Get(MapChoice.MapOf(map)).Prepare();
+                Wait(host, LevelWaitSeconds);
+            }
             var ms = Open(host, map);
             line.Add($"map{map}_session_load_ms={F(ms, 0)}");
             worst = Math.Max(worst, ms);

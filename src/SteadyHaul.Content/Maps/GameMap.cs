@@ -45,10 +45,30 @@ public sealed class GameMap
     /// </summary>
     public void Prepare() => Background.Warm(() =>
     {
-        foreach (var chunk in _world.Value.Chunks)
-            MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
+        BuildWorld();
         PreparedGround.Prepare(WorldCollision.SolidGround(_world.Value), WorldCollision.StandingBoxes(_world.Value));
     });
+
+    /// <summary>Starts building the world and its physics meshes on a worker, without the physics world (<see cref="Prepare"/>).</summary>
+    public void PrepareWorld() => Background.Warm(BuildWorld);
+
+    private void BuildWorld()
+    {
+        foreach (var chunk in _world.Value.Chunks)
+            MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
+    }
+
+    /// <summary>
+    /// Gives back this map's readied physics world (about 40 MB) while another map is played; choosing
+    /// the map again (<see cref="Prepare"/>) readies it anew on a worker, in well under the time the
+    /// menus take to reach its level.
+    /// </summary>
+    public void ReleaseReadied()
+    {
+        if (!_world.IsValueCreated) return;
+        var ground = WorldCollision.SolidGround(_world.Value);
+        if (ground.Count > 0) PreparedGround.Release(ground[0].Indices);
+    }
 
     /// <summary>
     /// A flat lay-by where each route starts, so the rig and its trolley stand level: spawned on a

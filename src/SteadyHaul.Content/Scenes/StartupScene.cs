@@ -1,4 +1,5 @@
 using System.Numerics;
+using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform;
 using SteadyHaul.Platform.Rendering;
@@ -23,7 +24,14 @@ public static class StartupScene
         // The worlds are plain data: they can take shape on workers while the title shows, so the
         // first level of a map opens without building its world on the main thread.
         TestDrive.TestDriveScene.Prepare();
-        foreach (var map in Content.Maps.GameMaps.List) map.Prepare();
+        // A readied physics world holds about 40 MB, so only the map last chosen gets one now; the
+        // map selection readies the others when they are chosen.
+        var last = Math.Max(1, MapChoice.MapOf(engine.Store.Get(StoreKeys.SelectMap)));
+        foreach (var map in Content.Maps.GameMaps.List)
+        {
+            if (map.Number == last) map.Prepare();
+            else map.PrepareWorld();
+        }
         Play.PlayLevels.Prepare();
 
         SharedManagers.Place(engine);

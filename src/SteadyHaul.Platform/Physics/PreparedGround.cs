@@ -67,6 +67,15 @@ public static class PreparedGround
         }
     }
 
+    /// <summary>
+    /// Drops the readied world holding the ground built from <paramref name="indices"/>, if one is
+    /// ready: a map's readied world holds tens of megabytes, so only the map in play keeps one.
+    /// </summary>
+    public static void Release(int[] indices)
+    {
+        lock (Ready) Ready.RemoveAll(g => g.Holds(indices));
+    }
+
     /// <summary>Grounds ready now (tests and diagnostics).</summary>
     public static int ReadyCount
     {

@@ -49,6 +49,9 @@ public static class PlayScene
             controller.mode[k] = root;
             if (maps[k] == played) WorldSpawner.Spawn(engine, GameMaps.Get(maps[k]).World, WorldCollision.Add, root.Transform);
         }
+        // The readied worlds of the other maps go; the map selection readies one again when it is chosen.
+        foreach (var map in GameMaps.List)
+            if (map.Number != played) map.ReleaseReadied();
 
         foreach (var map in maps)
         {
