@@ -63,7 +63,7 @@ public static class StoreKeys
     public static readonly IReadOnlyList<IntKey> BuyTrolley = Keys(
         "BuyTrolley1", "BuyITrolley2", "BuyTrolley3", "BuyTrolley4", "BuyTrolley5", "BuyTrolley6", "BuyTrolley7", "BuyTrolley8", "BuyTrolley9", "BuyTrolley10");
 
-    /// <summary>Paint chosen in the garage for vehicles 0 to 2: the colour number from 1, 0 for the vehicle's own paint.</summary>
+    /// <summary>The garage paint of each of the first three vehicles: 0 keeps its factory colour, 1 and up pick a swatch.</summary>
     public static readonly IReadOnlyList<IntKey> VehicleColor = Keys("VehicleColor1", "VehicleColor2", "VehicleColor3");
 
     /// <summary>Cargo ownership, cargo 1 first.</summary>

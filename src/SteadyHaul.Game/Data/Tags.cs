@@ -24,7 +24,7 @@ public static class Tags
     /// <summary>The trigger volume of one checkpoint gate.</summary>
     public const string CheckPoint = "check_point";
 
-    /// <summary>The markers the direction arrow looks for, in its order of preference.</summary>
+    /// <summary>Pick-up and drop-off marks the guide arrow can point at; an earlier one wins when several are out.</summary>
     public static readonly IReadOnlyList<string> ArrowMarkers =
         ["pick_point", "pick_point2", "pick_point3", "pick_point4", "drop_point", "drop_point2", "drop_point3", "drop_point4"];
 }
