@@ -113,22 +113,20 @@ public sealed class LoadGauge : Component
         var acceleration = _hasLast ? (velocity - _lastVelocity) / dt : Vector3.Zero;
         _lastVelocity = velocity;
         _hasLast = true;
-        // What a piece feels on the bed: the bed's acceleration less gravity, in the bed's own frame.
-        var felt = Vector3.Transform(acceleration + new Vector3(0, 9.81f, 0), inverse);
-        var along = MathF.Sqrt(felt.X * felt.X + felt.Z * felt.Z);
-        var grip = along / (Friction() * MathF.Max(felt.Y, 1f));
-        _grip += (grip - _grip) * (1f - MathF.Exp(-dt / GripSmoothingSeconds));
-
         var slip = 0f;
         var shift = 0f;
         var aboard = 0;
         var loaded = 0;
+        // Touching bodies take the larger friction of the two, so no piece grips the bed or its
+        // neighbour worse than its own friction: the least of those is the load's grip.
+        var friction = float.MaxValue;
         for (var i = 0; i < Pieces.Count; i++)
         {
             var piece = Pieces[i];
             // The loads not chosen wait hidden beside the one on the bed.
             if (piece.IsDestroyed || !piece.GameObject.ActiveInHierarchy || piece.GetComponent<RigidBody>() is not { } body) continue;
             loaded++;
+            friction = MathF.Min(friction, body.Friction);
             var local = Vector3.Transform(piece.Transform.Position - bed.Transform.Position, inverse);
             var moved = Vector3.Distance(local, _loaded[i]);
             if (!piece.HasTouchedGround && moved < 1.5f) aboard++;
@@ -137,6 +135,14 @@ public sealed class LoadGauge : Component
             slip = MathF.Max(slip, MathF.Sqrt(relative.X * relative.X + relative.Z * relative.Z));
             shift = MathF.Max(shift, moved);
         }
+        friction = friction == float.MaxValue ? 0.5f : MathF.Max(friction, 0.05f);
+
+        // What a piece feels on the bed: the bed's acceleration less gravity, in the bed's own frame.
+        var felt = Vector3.Transform(acceleration + new Vector3(0, 9.81f, 0), inverse);
+        var along = MathF.Sqrt(felt.X * felt.X + felt.Z * felt.Z);
+        var grip = along / (friction * MathF.Max(felt.Y, 1f));
+        _grip += (grip - _grip) * (1f - MathF.Exp(-dt / GripSmoothingSeconds));
+
         Aboard = aboard;
         Loaded = loaded;
         Signs = (_grip, slip, shift);
@@ -156,17 +162,5 @@ public sealed class LoadGauge : Component
         _lastWarning = now;
         Warned?.Invoke(state);
         if (SoundManager.EffectsOn(Engine.Store)) Engine.Audio.Play(Game.Data.SoundNames.LoadShift, 0.6f, loop: false, 1f);
-    }
-
-    /// <summary>
-    /// The least grip of any contact in the load: touching bodies take the larger friction of the two,
-    /// so no piece grips the bed or its neighbour worse than its own friction.
-    /// </summary>
-    private float Friction()
-    {
-        var least = float.MaxValue;
-        foreach (var piece in Pieces)
-            if (!piece.IsDestroyed && piece.GameObject.ActiveInHierarchy && piece.GetComponent<RigidBody>() is { } body) least = MathF.Min(least, body.Friction);
-        return least == float.MaxValue ? 0.5f : MathF.Max(least, 0.05f);
     }
 }
