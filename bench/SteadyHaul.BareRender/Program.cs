@@ -69,6 +69,8 @@ while (!recorder.Done && !Raylib.WindowShouldClose())
         Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
     }
     Raylib.EndMode3D();
+    Rlgl.DrawRenderBatchActive();
+    var presentStart = Stopwatch.GetTimestamp();
     if (shot is not null && done == 10)
     {
         var image = Raylib.LoadImageFromScreen();
@@ -77,7 +79,8 @@ while (!recorder.Done && !Raylib.WindowShouldClose())
     }
     Raylib.EndDrawing();
     done++;
-    recorder.EndFrame(done, Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0, ground.Count);
+    recorder.EndFrame(new BenchRecorder.FrameSample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0,
+        Stopwatch.GetElapsedTime(start, presentStart).TotalMilliseconds, 0, Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds, ground.Count));
 }
 var summary = recorder.Done ? recorder.Summary() : null;
 foreach (var (mesh, _) in ground) Raylib.UnloadMesh(mesh);

@@ -96,7 +96,7 @@ public sealed class FrameLoop
             }
 
             frames++;
-            Render(frames, shotRequested);
+            var drawn = Render(frames, shotRequested);
             if (_framesSinceLoad >= 0 && ++_framesSinceLoad == 2)
             {
                 _framesSinceLoad = -1;
@@ -106,7 +106,7 @@ public sealed class FrameLoop
             if (shotRequested || Raylib.IsKeyPressed(KeyboardKey.F12)) _window.DropLibraryScreenshots();
             var frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _overlay.Record(realSeconds, logicSeconds);
-            Bench?.EndFrame(frames, frameMs, logicSeconds * 1000.0, _stats.MeshDraws);
+            Bench?.EndFrame(new BenchRecorder.FrameSample(frameMs, logicSeconds * 1000.0, drawn.WorldMs, drawn.UiMs, drawn.PresentMs, _stats.MeshDraws));
 
             if (_engine.App.QuitRequested) break;
             if (Bench is { Done: true }) break;
@@ -123,13 +123,20 @@ public sealed class FrameLoop
         return actions.WasPressed(InputAction.Screenshot);
     }
 
-    private void Render(int frameNumber, bool shotRequested)
+    /// <summary>Draws and presents the frame; returns how long the world, the UI and presenting took.</summary>
+    private (double WorldMs, double UiMs, double PresentMs) Render(int frameNumber, bool shotRequested)
     {
         _stats.Reset();
+        var worldStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _world.Draw(_engine, _window.Width, _window.Height, _stats);
+        // Each part's batch is handed over before the next begins, so the times below are each part's own.
+        Rlgl.DrawRenderBatchActive();
+        var uiStart = Stopwatch.GetTimestamp();
         _ui.Draw(_engine, _stats);
         _overlay.Draw(_engine, _stats, _world.UploadedMeshes);
+        Rlgl.DrawRenderBatchActive();
+        var presentStart = Stopwatch.GetTimestamp();
         if (_options.ScreenshotEvery is { } every && frameNumber % every == 0)
             ScreenCapture.Save(Path.Combine(_options.ScreenshotDir, $"frame_{frameNumber:D6}.png"), _engine.Log);
         if (_requestedShot is { } named)
@@ -149,5 +156,7 @@ public sealed class FrameLoop
             else UiToast.Show(_engine, "The screenshot could not be saved (see the log)");
         }
         Raylib.EndDrawing();
+        return (Stopwatch.GetElapsedTime(worldStart, uiStart).TotalMilliseconds, Stopwatch.GetElapsedTime(uiStart, presentStart).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
     }
 }
