@@ -129,8 +129,21 @@ public sealed partial class Engine : IDisposable
             c.Started = true;
             Guard(c, static x => x.Start(), "Start");
         }
-        _startQueue.RemoveAll(static c => c.Started || c.IsDestroyed);
-        foreach (var c in _startQueue) c.StartQueued = true;
+        // What was switched off before its Start leaves the queue too (switching it on queues it
+        // again), so a scene's many hidden objects cost nothing here frame after frame.
+        var kept = 0;
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.Live)
+            {
+                c.StartQueued = false;
+                continue;
+            }
+            _startQueue[kept++] = c;
+        }
+        _startQueue.RemoveRange(kept, _startQueue.Count - kept);
     }
 
     private void RunUpdate(List<Component> list, Action<Component> call, string what)

@@ -39,6 +39,27 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void What_is_hidden_before_its_start_starts_once_when_shown_again_and_not_before()
+    {
+        var journal = new List<string>();
+        using var host = HostWith(_ => { });
+        host.Start("test");
+        var late = host.Engine.CreateObject("late");
+        late.AddComponent<Probe>().Journal = journal;
+        late.Hide();
+        host.Step(3);
+        Assert.DoesNotContain("late:Start", journal);
+
+        late.Show();
+        host.Step(3);
+        Assert.Single(journal, "late:Start");
+        late.Hide();
+        late.Show();
+        host.Step(2);
+        Assert.Single(journal, "late:Start");
+    }
+
+    [Fact]
     public void Hiding_a_parent_deactivates_children_and_stops_their_updates()
     {
         var journal = new List<string>();
