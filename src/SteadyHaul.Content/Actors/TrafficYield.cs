@@ -56,17 +56,21 @@ public sealed class TrafficYield : Component
     private bool InTheWay(VehicleController rig)
     {
         var stop = _agent!.Acceleration > 0 ? _agent.CurrentSpeed * _agent.CurrentSpeed / (2 * _agent.Acceleration) : 0f;
-        var reach = HalfLength + Gap + stop;
-        if (InLane(rig.Transform.Position, reach)) return true;
+        var lane = new Lane(Transform.Position, Transform.Forward, Transform.Right, HalfLength + Gap + stop, HalfWidth + RigHalfWidth);
+        if (lane.Holds(rig.Transform.Position)) return true;
         foreach (var part in rig.MovesWith)
-            if (!part.IsDestroyed && InLane(part.Transform.Position, reach)) return true;
+            if (!part.IsDestroyed && lane.Holds(part.Transform.Position)) return true;
         return false;
     }
 
-    private bool InLane(Vector3 point, float reach)
+    /// <summary>The stretch of lane ahead of the car that must be clear; the car's pose is read once for the rig and all its parts.</summary>
+    private readonly record struct Lane(Vector3 From, Vector3 Forward, Vector3 Right, float Reach, float HalfWidth)
     {
-        var to = point - Transform.Position;
-        var ahead = Vector3.Dot(to, Transform.Forward);
-        return ahead > 0 && ahead < reach && MathF.Abs(Vector3.Dot(to, Transform.Right)) < HalfWidth + RigHalfWidth;
+        public bool Holds(Vector3 point)
+        {
+            var to = point - From;
+            var ahead = Vector3.Dot(to, Forward);
+            return ahead > 0 && ahead < Reach && MathF.Abs(Vector3.Dot(to, Right)) < HalfWidth;
+        }
     }
 }
