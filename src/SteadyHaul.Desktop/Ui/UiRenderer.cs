@@ -15,6 +15,13 @@ public sealed class UiRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly TextureCache _textures = new();
     private readonly List<UiScrollView> _scrolled = new();
+    private readonly UiItemCache _cache = new(AtlasWidth, AtlasHeight);
+    private readonly UiAtlas _atlas = new(AtlasWidth, AtlasHeight);
+    // Items drawn into the atlas are counted when they reach the screen, not here.
+    private readonly RenderStats _atlasStats = new();
+    private readonly List<(int Index, ItemPlan Plan)> _plans = new();
+    // Indices into the plans of the items that settled this frame and wait for a place.
+    private readonly List<int> _settling = new();
     private int _seenLoads = -1;
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
@@ -25,24 +32,135 @@ public sealed class UiRenderer : IDisposable
         {
             _seenLoads = engine.Scenes.LoadCount;
             _textures.UnloadAll();
+            _cache.Clear();
         }
         var ui = engine.Ui;
         ui.Layout();
         var order = ui.DrawOrder;
         var screen = new RectF(Vector2.Zero, engine.ScreenSize);
+        var atlas = _atlas.Ready;
+        _cache.BeginFrame();
+        _plans.Clear();
         for (var i = 0; i < order.Count; i++)
         {
             var rect = order[i];
             if (!rect.IsVisible) continue;
+            var plan = atlas ? PlanItem(ui, rect, screen) : default;
+            if (plan.Use == UiItemCache.Use.Render) _settling.Add(_plans.Count);
+            _plans.Add((i, plan));
+        }
+        var renders = PlaceSettling(order);
+        if (renders > 0) RenderSettled(ui, order);
+
+        var premultiplied = false;
+        foreach (var (index, plan) in _plans)
+        {
+            var rect = order[index];
+            if (plan.Use != UiItemCache.Use.Direct)
+            {
+                if (!premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                premultiplied = true;
+                _atlas.Draw(plan.Placement);
+                if (rect.GetComponent<UiScrollView>() is { MaxOffset: > 0 } view) _scrolled.Add(view);
+                stats.UiItems++;
+                continue;
+            }
+            if (premultiplied) Raylib.EndBlendMode();
+            premultiplied = false;
             var clipped = rect.ClipRect != screen;
             if (clipped) BeginScissor(rect.ClipRect);
             DrawItem(ui, rect, stats);
             if (clipped) Raylib.EndScissorMode();
         }
+        if (premultiplied) Raylib.EndBlendMode();
         foreach (var view in _scrolled) DrawScrollThumb(view, ui.ScaleOf(view.GetComponent<UiRect>()!));
         _scrolled.Clear();
         if (ui.FocusVisible && ui.Focused?.GetComponent<UiRect>() is { IsVisible: true } focused)
             DrawFocusRing(focused, ui.ScaleOf(focused));
+    }
+
+    /// <summary>Gives this frame's settled items their places, tallest first; returns how many got one (the others draw directly).</summary>
+    private int PlaceSettling(IReadOnlyList<UiRect> order)
+    {
+        if (_settling.Count == 0) return 0;
+        for (var i = 1; i < _settling.Count; i++)
+        {
+            var k = _settling[i];
+            var j = i - 1;
+            for (; j >= 0 && _plans[_settling[j]].Plan.Placement.Slot.Height < _plans[k].Plan.Placement.Slot.Height; j--) _settling[j + 1] = _settling[j];
+            _settling[j + 1] = k;
+        }
+        var placed = 0;
+        foreach (var k in _settling)
+        {
+            var (index, plan) = _plans[k];
+            var (size, x, y) = plan.Placement;
+            if (_cache.Place(order[index], x, y, size.Width, size.Height, out var placement))
+            {
+                _plans[k] = (index, plan with { Placement = placement });
+                placed++;
+            }
+            else _plans[k] = (index, default);
+        }
+        _settling.Clear();
+        return placed;
+    }
+
+    /// <summary>Draws the items that have just settled into their places in the atlas, each as it would draw on the screen.</summary>
+    private void RenderSettled(UiSystem ui, IReadOnlyList<UiRect> order)
+    {
+        _atlas.BeginDrawing();
+        foreach (var (index, plan) in _plans)
+        {
+            if (plan.Use != UiItemCache.Use.Render) continue;
+            var (slot, x, y) = plan.Placement;
+            UiAtlas.BeginPlace(slot);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(slot.X - x, slot.Y - y, 0f);
+            DrawItem(ui, order[index], _atlasStats);
+            Rlgl.PopMatrix();
+            UiAtlas.EndPlace();
+        }
+        _atlas.EndDrawing();
+        // The scrolling lists met on the way are met again on the screen.
+        _scrolled.Clear();
+    }
+
+    /// <summary>
+    /// Whether an item is drawn from the atlas this frame. Only plates, discs, rings and texts that
+    /// draw in the open screen take part: sprites are one quad already, and clipped items, sliders
+    /// and radial or round partial fills draw through scissors of their own.
+    /// </summary>
+    private ItemPlan PlanItem(UiSystem ui, UiRect rect, RectF screen)
+    {
+        var o = rect.GameObject;
+        if (rect.ClipRect != screen || o.GetComponent<UiSlider>() is { IsActive: true }) return default;
+        var image = o.GetComponent<UiImage>() is { Enabled: true, IsActive: true } i ? i : null;
+        var text = o.GetComponent<UiText>() is { Enabled: true, IsActive: true } t && t.Text.Length > 0 ? t : null;
+        if (image is null && text is null) return default;
+        if (image is not null && (image.Sprite is not null || (image.FillAmount < 1f && (image.Round || image.FillMethod == FillMethod.Radial)))) return default;
+        var state = image is not null && o.GetComponent<UiButton>() is { IsActive: true } button ? ui.StateOf(button) : UiControlState.Normal;
+        var scale = ui.ScaleOf(rect);
+        var r = rect.ScreenRect;
+        var look = new UiItemLook(r, scale, image is not null, image?.Color ?? default, state, image?.CornerRadius ?? 0f, image?.Round ?? false,
+            image?.Hole ?? 0f, image?.HoleColor ?? default, image?.FillMethod ?? default, image?.FillAmount ?? 0f,
+            text?.Text, text?.FontSize ?? 0f, text?.Color ?? default, text?.Align ?? default, text?.Shadow ?? false);
+        var use = _cache.Decide(rect, look, out var placement);
+        if (use != UiItemCache.Use.Render) return new ItemPlan(use, placement);
+        // A text alone takes only the room its glyphs reach, however wide its rect.
+        var bounds = text is null ? r : image is null ? DrawText(text, r, scale, draw: false) : Union(r, DrawText(text, r, scale, draw: false));
+        var x = (int)MathF.Floor(bounds.Min.X) - 1;
+        var y = (int)MathF.Floor(bounds.Min.Y) - 1;
+        var width = (int)MathF.Ceiling(bounds.Max.X) + 1 - x;
+        var height = (int)MathF.Ceiling(bounds.Max.Y) + 1 - y;
+        // Placed once the frame's other settled items are known, tallest first, so the shelves pack tightly.
+        return new ItemPlan(use, new UiItemCache.Placement(new UiItemCache.Slot(0, 0, width, height), x, y));
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        var min = Vector2.Min(a.Min, b.Min);
+        return new RectF(min, Vector2.Max(a.Max, b.Max) - min);
     }
 
     private void DrawItem(UiSystem ui, UiRect rect, RenderStats stats)
@@ -65,7 +183,7 @@ public sealed class UiRenderer : IDisposable
         }
         if (o.GetComponent<UiText>() is { Enabled: true, IsActive: true } text && text.Text.Length > 0)
         {
-            DrawText(text, r, scale);
+            DrawText(text, r, scale, draw: true);
             stats.UiItems++;
         }
     }
@@ -178,7 +296,8 @@ public sealed class UiRenderer : IDisposable
         };
     }
 
-    private void DrawText(UiText text, RectF r, float scale)
+    /// <summary>Draws a text in its rect (or only works out where); returns the pixels its glyphs can touch.</summary>
+    private RectF DrawText(UiText text, RectF r, float scale, bool draw)
     {
         var px = MathF.Max(1f, text.FontSize * scale);
         var font = _fonts.Pick(px, text.Shadow);
@@ -190,6 +309,8 @@ public sealed class UiRenderer : IDisposable
         // raylib sets a block's lines flush left; each line is placed here so that centred and right-aligned text stays so.
         var step = lines > 1 ? (block.Y - px) / (lines - 1) : 0f;
         var top = r.Center.Y - block.Y * 0.5f;
+        var left = float.MaxValue;
+        var right = float.MinValue;
         for (var i = 0; i < lines; i++)
         {
             var end = all.IndexOf('\n');
@@ -203,8 +324,14 @@ public sealed class UiRenderer : IDisposable
                 _ => r.Center.X - width * 0.5f,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(top + i * step));
-            TextPainter.Draw(font, line, at, px, spacing, color);
+            left = MathF.Min(left, at.X);
+            right = MathF.Max(right, at.X + width);
+            if (draw) TextPainter.Draw(font, line, at, px, spacing, color);
         }
+        // Each glyph's quad reaches its atlas padding (where the shadow lies) past the glyph, and a little past its advance.
+        var margin = MathF.Ceiling(font.GlyphPadding * px / MathF.Max(1, font.BaseSize)) + 2f;
+        var first = MathF.Round(top);
+        return new RectF(new Vector2(left - margin, first - margin), new Vector2(right - left + 2 * margin, MathF.Round(top + (lines - 1) * step) + px - first + 2 * margin));
     }
 
     /// <summary>
@@ -242,5 +369,16 @@ public sealed class UiRenderer : IDisposable
 
     private static Rectangle ToRectangle(RectF r) => new(r.Min.X, r.Min.Y, r.Size.X, r.Size.Y);
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _atlas.Dispose();
+    }
+
+    // Room for a 1080p driving screen's settled items; what does not fit is drawn directly.
+    private const int AtlasWidth = 1024;
+    private const int AtlasHeight = 1024;
+
+    /// <summary>How one item is drawn this frame, and from where in the atlas when it is cached.</summary>
+    private readonly record struct ItemPlan(UiItemCache.Use Use, UiItemCache.Placement Placement);
 }
