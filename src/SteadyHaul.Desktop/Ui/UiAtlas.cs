@@ -102,9 +102,8 @@ public sealed class UiAtlas : IDisposable
     }
 
     /// <summary>Draws a place's picture with its top-left corner at a whole pixel of the screen; the premultiplied blend must be on.</summary>
-    public void Draw(UiItemCache.Placement placement)
+    public void Draw(UiItemCache.Slot slot, int x, int y)
     {
-        var (slot, x, y) = placement;
         Rlgl.CheckRenderBatchLimit(4);
         // The target's rows are stored bottom up: the top of a place is the higher texture row.
         float u0 = (float)slot.X / Width, u1 = (float)(slot.X + slot.Width) / Width;

@@ -64,8 +64,8 @@ public sealed class UiItemCache
     /// <summary>A place in the atlas, in pixels from its top-left corner.</summary>
     public readonly record struct Slot(int X, int Y, int Width, int Height);
 
-    /// <summary>A place and the whole pixel of the screen its top-left corner goes to.</summary>
-    public readonly record struct Placement(Slot Slot, int ScreenX, int ScreenY);
+    /// <summary>A place, and how many whole pixels its top-left corner lies from the whole pixel at or before the top-left of its item's rect.</summary>
+    public readonly record struct Placement(Slot Slot, int OffsetX, int OffsetY);
 
     public void BeginFrame()
     {
@@ -101,15 +101,15 @@ public sealed class UiItemCache
     }
 
     /// <summary>
-    /// Gives a settled item (<see cref="Use.Render"/>) a place for the pixels from
-    /// (<paramref name="screenX"/>, <paramref name="screenY"/>) on, <paramref name="width"/> by
-    /// <paramref name="height"/>; false when the atlas has no room left (draw it directly).
+    /// Gives a settled item (<see cref="Use.Render"/>) a place for <paramref name="width"/> by
+    /// <paramref name="height"/> pixels from (<paramref name="offsetX"/>, <paramref name="offsetY"/>)
+    /// off its rect's whole top-left pixel; false when the atlas has no room left (draw it directly).
     /// </summary>
-    public bool Place(object item, int screenX, int screenY, int width, int height, out Placement placement)
+    public bool Place(object item, int offsetX, int offsetY, int width, int height, out Placement placement)
     {
         placement = default;
         if (!_entries.TryGetValue(item, out var entry) || !TryPlace(width, height, out var slot)) return false;
-        placement = new Placement(slot, screenX, screenY);
+        placement = new Placement(slot, offsetX, offsetY);
         entry.Placement = placement;
         entry.Placed = true;
         return true;

@@ -60,7 +60,9 @@ public sealed class UiRenderer : IDisposable
             {
                 if (!premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
                 premultiplied = true;
-                _atlas.Draw(plan.Placement);
+                var (slot, dx, dy) = plan.Placement;
+                var at = Whole(Drawn(rect));
+                _atlas.Draw(slot, (int)at.X + dx, (int)at.Y + dy);
                 if (rect.GetComponent<UiScrollView>() is { MaxOffset: > 0 } view) _scrolled.Add(view);
                 stats.UiItems++;
                 continue;
@@ -69,7 +71,7 @@ public sealed class UiRenderer : IDisposable
             premultiplied = false;
             var clipped = rect.ClipRect != screen;
             if (clipped) BeginScissor(rect.ClipRect);
-            DrawItem(ui, rect, stats);
+            DrawItem(ui, rect, stats, Drawn(rect));
             if (clipped) Raylib.EndScissorMode();
         }
         if (premultiplied) Raylib.EndBlendMode();
@@ -113,11 +115,14 @@ public sealed class UiRenderer : IDisposable
         foreach (var (index, plan) in _plans)
         {
             if (plan.Use != UiItemCache.Use.Render) continue;
-            var (slot, x, y) = plan.Placement;
+            var (slot, dx, dy) = plan.Placement;
+            var rect = order[index];
+            var drawn = Drawn(rect);
+            var at = Whole(drawn);
             UiAtlas.BeginPlace(slot);
             Rlgl.PushMatrix();
-            Rlgl.Translatef(slot.X - x, slot.Y - y, 0f);
-            DrawItem(ui, order[index], _atlasStats);
+            Rlgl.Translatef(slot.X - at.X - dx, slot.Y - at.Y - dy, 0f);
+            DrawItem(ui, rect, _atlasStats, drawn);
             Rlgl.PopMatrix();
             UiAtlas.EndPlace();
         }
@@ -141,8 +146,8 @@ public sealed class UiRenderer : IDisposable
         if (image is not null && (image.Sprite is not null || (image.FillAmount < 1f && (image.Round || image.FillMethod == FillMethod.Radial)))) return default;
         var state = image is not null && o.GetComponent<UiButton>() is { IsActive: true } button ? ui.StateOf(button) : UiControlState.Normal;
         var scale = ui.ScaleOf(rect);
-        var r = rect.ScreenRect;
-        var look = new UiItemLook(r, scale, image is not null, image?.Color ?? default, state, image?.CornerRadius ?? 0f, image?.Round ?? false,
+        var r = Drawn(rect, image, text);
+        var look = new UiItemLook(r.Size, r.Min - Whole(r), scale, image is not null, image?.Color ?? default, state, image?.CornerRadius ?? 0f, image?.Round ?? false,
             image?.Hole ?? 0f, image?.HoleColor ?? default, image?.FillMethod ?? default, image?.FillAmount ?? 0f,
             text?.Text, text?.FontSize ?? 0f, text?.Color ?? default, text?.Align ?? default, text?.Shadow ?? false);
         var use = _cache.Decide(rect, look, out var placement);
@@ -153,9 +158,34 @@ public sealed class UiRenderer : IDisposable
         var y = (int)MathF.Floor(bounds.Min.Y) - 1;
         var width = (int)MathF.Ceiling(bounds.Max.X) + 1 - x;
         var height = (int)MathF.Ceiling(bounds.Max.Y) + 1 - y;
+        var whole = Whole(r);
         // Placed once the frame's other settled items are known, tallest first, so the shelves pack tightly.
-        return new ItemPlan(use, new UiItemCache.Placement(new UiItemCache.Slot(0, 0, width, height), x, y));
+        return new ItemPlan(use, new UiItemCache.Placement(new UiItemCache.Slot(0, 0, width, height), x - (int)whole.X, y - (int)whole.Y));
     }
+
+    /// <summary>Largest side, in pixels, of a round image drawn on whole pixels (<see cref="Drawn(UiRect, UiImage?, UiText?)"/>).</summary>
+    private const float DotPixels = 24f;
+
+    /// <summary>
+    /// Where an item is drawn: its rect, except that a small round image without text (a map's dot)
+    /// starts on a whole pixel, so that as it moves it keeps one shape and is drawn from one picture.
+    /// </summary>
+    private static RectF Drawn(UiRect rect, UiImage? image, UiText? text)
+    {
+        var r = rect.ScreenRect;
+        if (image is not { Round: true } || text is not null || r.Size.X > DotPixels || r.Size.Y > DotPixels) return r;
+        return r with { Min = Whole(r) };
+    }
+
+    private static RectF Drawn(UiRect rect)
+    {
+        var o = rect.GameObject;
+        var image = o.GetComponent<UiImage>() is { Enabled: true, IsActive: true } i ? i : null;
+        var text = o.GetComponent<UiText>() is { Enabled: true, IsActive: true } t && t.Text.Length > 0 ? t : null;
+        return Drawn(rect, image, text);
+    }
+
+    private static Vector2 Whole(RectF r) => new(MathF.Floor(r.Min.X), MathF.Floor(r.Min.Y));
 
     private static RectF Union(RectF a, RectF b)
     {
@@ -163,11 +193,11 @@ public sealed class UiRenderer : IDisposable
         return new RectF(min, Vector2.Max(a.Max, b.Max) - min);
     }
 
-    private void DrawItem(UiSystem ui, UiRect rect, RenderStats stats)
+    private void DrawItem(UiSystem ui, UiRect rect, RenderStats stats, RectF? at = null)
     {
         var o = rect.GameObject;
         if (o.GetComponent<UiScrollView>() is { MaxOffset: > 0 } view) _scrolled.Add(view);
-        var r = rect.ScreenRect;
+        var r = at ?? rect.ScreenRect;
         var scale = ui.ScaleOf(rect);
         if (o.GetComponent<UiSlider>() is { IsActive: true } slider)
         {

@@ -10,7 +10,7 @@ public sealed class UiItemCacheTests
 {
     // A caption plate as the driving screen's top bar has it at 1080p.
     private static readonly UiItemLook Plate = new(
-        new RectF(new Vector2(810, 24), new Vector2(420, 165)), 1.5f, true, UiPalette.Panel, UiControlState.Normal, 16f, false, 0f,
+        new Vector2(420, 165), Vector2.Zero, 1.5f, true, UiPalette.Panel, UiControlState.Normal, 16f, false, 0f,
         Rgba.Transparent, FillMethod.Horizontal, 1f, "TIME LEFT", 22f, UiPalette.Text, TextAlign.Center, true);
 
     /// <summary>Frames of the same look until the cache answers something other than Direct; that answer is returned.</summary>
@@ -31,8 +31,8 @@ public sealed class UiItemCacheTests
         { "text", Plate with { Text = "TIME" } },
         { "text colour", Plate with { TextColor = UiPalette.Danger } },
         { "plate colour", Plate with { ImageColor = UiPalette.Accent } },
-        { "moved by a pixel", Plate with { Rect = Plate.Rect with { Min = Plate.Rect.Min + Vector2.UnitX } } },
-        { "resized window", Plate with { Rect = new RectF(new Vector2(540, 16), new Vector2(280, 110)), Scale = 1f } },
+        { "moved within a pixel", Plate with { Fraction = new Vector2(0.5f, 0f) } },
+        { "resized window", Plate with { Size = new Vector2(280, 110), Scale = 1f } },
         { "pressed", Plate with { State = UiControlState.Pressed } },
         { "fill", Plate with { FillAmount = 0.5f } },
         { "font size", Plate with { FontSize = 24f } },
