@@ -76,6 +76,22 @@ public sealed class UiAtlas : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    /// <summary>Starts laying pictures of the atlas over each other into places of it, as the screen would (premultiplied); ends with <see cref="EndDrawing"/>.</summary>
+    public void BeginComposing()
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>Makes a group's picture from its members' pictures, in their order.</summary>
+    public void Compose(UiPictureGroup group)
+    {
+        var slot = group.Slot;
+        BeginPlace(slot);
+        foreach (var m in group.Members) Draw(m.Slot, slot.X + m.X - group.X, slot.Y + m.Y - group.Y);
+        EndPlace();
+    }
+
     /// <summary>
     /// Clears one place (it may hold an older picture) and keeps what is drawn next inside it, so
     /// nothing can spill into a neighbour.

@@ -34,6 +34,7 @@ public sealed class UiItemCache
     private readonly List<Shelf> _shelves = new();
     private int _bottom;
     private int _frame;
+    private int _stamps;
     private int _lastReset;
     private bool _full;
 
@@ -65,7 +66,7 @@ public sealed class UiItemCache
     public readonly record struct Slot(int X, int Y, int Width, int Height);
 
     /// <summary>A place, and how many whole pixels its top-left corner lies from the whole pixel at or before the top-left of its item's rect.</summary>
-    public readonly record struct Placement(Slot Slot, int OffsetX, int OffsetY);
+    public readonly record struct Placement(Slot Slot, int OffsetX, int OffsetY, int Stamp = 0);
 
     public void BeginFrame()
     {
@@ -96,8 +97,7 @@ public sealed class UiItemCache
             placement = entry.Placement;
             return Use.Cached;
         }
-        var settle = entry.Changes <= LivelyAfterChanges ? StableFrames : LivelyStableFrames;
-        return ++entry.SameFrames < settle || _full ? Use.Direct : Use.Render;
+        return ++entry.SameFrames < SettleFrames(entry.Changes) || _full ? Use.Direct : Use.Render;
     }
 
     /// <summary>
@@ -109,11 +109,17 @@ public sealed class UiItemCache
     {
         placement = default;
         if (!_entries.TryGetValue(item, out var entry) || !TryPlace(width, height, out var slot)) return false;
-        placement = new Placement(slot, offsetX, offsetY);
+        placement = new Placement(slot, offsetX, offsetY, ++_stamps);
         entry.Placement = placement;
         entry.Placed = true;
         return true;
     }
+
+    /// <summary>Settle frames for something whose look has changed <paramref name="changes"/> times.</summary>
+    public static int SettleFrames(int changes) => changes <= LivelyAfterChanges ? StableFrames : LivelyStableFrames;
+
+    /// <summary>A place not tied to one item (a group's picture); false when the atlas has no room left. It lasts until <see cref="Resets"/> moves on.</summary>
+    public bool Reserve(int width, int height, out Slot slot) => TryPlace(width, height, out slot);
 
     /// <summary>Forgets every item and empties the atlas (a scene load: its items are gone).</summary>
     public void Clear()

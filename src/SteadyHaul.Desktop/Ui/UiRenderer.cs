@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SteadyHaul.Desktop.Rendering;
 using SteadyHaul.Platform;
+using SceneTransform = SteadyHaul.Platform.Scenes.Transform;
 using SteadyHaul.Platform.UI;
 
 namespace SteadyHaul.Desktop.Ui;
@@ -19,7 +20,12 @@ public sealed class UiRenderer : IDisposable
     private readonly UiAtlas _atlas = new(AtlasWidth, AtlasHeight);
     // Items drawn into the atlas are counted when they reach the screen, not here.
     private readonly RenderStats _atlasStats = new();
-    private readonly List<(int Index, ItemPlan Plan)> _plans = new();
+    private readonly List<Planned> _plans = new();
+    private readonly Dictionary<UiRect, UiPictureGroup> _groups = new();
+    // Scratch of the group being gathered: its members, their plans, and what lies between them drawn otherwise.
+    private readonly List<UiPictureGroup.Member> _members = new();
+    private readonly List<int> _memberPlans = new();
+    private readonly List<RectF> _blocking = new();
     // Indices into the plans of the items that settled this frame and wait for a place.
     private readonly List<int> _settling = new();
     private int _seenLoads = -1;
@@ -33,6 +39,7 @@ public sealed class UiRenderer : IDisposable
             _seenLoads = engine.Scenes.LoadCount;
             _textures.UnloadAll();
             _cache.Clear();
+            _groups.Clear();
         }
         var ui = engine.Ui;
         ui.Layout();
@@ -45,24 +52,24 @@ public sealed class UiRenderer : IDisposable
         {
             var rect = order[i];
             if (!rect.IsVisible) continue;
-            var plan = atlas ? PlanItem(ui, rect, screen) : default;
+            var plan = atlas ? PlanItem(ui, rect, screen) : new ItemPlan(UiItemCache.Use.Direct, default, 0, 0, true);
             if (plan.Use == UiItemCache.Use.Render) _settling.Add(_plans.Count);
-            _plans.Add((i, plan));
+            _plans.Add(new Planned(i, plan));
         }
-        var renders = PlaceSettling(order);
-        if (renders > 0) RenderSettled(ui, order);
+        if (PlaceSettling(order) > 0) RenderSettled(ui, order);
+        if (atlas) FormGroups(order);
 
         var premultiplied = false;
-        foreach (var (index, plan) in _plans)
+        foreach (var (index, plan, group, skip) in _plans)
         {
+            if (skip || !plan.Draws) continue;
             var rect = order[index];
             if (plan.Use != UiItemCache.Use.Direct)
             {
                 if (!premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
                 premultiplied = true;
-                var (slot, dx, dy) = plan.Placement;
-                var at = Whole(Drawn(rect));
-                _atlas.Draw(slot, (int)at.X + dx, (int)at.Y + dy);
+                if (group is not null) _atlas.Draw(group.Slot, plan.X + group.X, plan.Y + group.Y);
+                else _atlas.Draw(plan.Placement.Slot, plan.X, plan.Y);
                 if (rect.GetComponent<UiScrollView>() is { MaxOffset: > 0 } view) _scrolled.Add(view);
                 stats.UiItems++;
                 continue;
@@ -95,14 +102,14 @@ public sealed class UiRenderer : IDisposable
         var placed = 0;
         foreach (var k in _settling)
         {
-            var (index, plan) = _plans[k];
-            var (size, x, y) = plan.Placement;
-            if (_cache.Place(order[index], x, y, size.Width, size.Height, out var placement))
+            var planned = _plans[k];
+            var (size, dx, dy, _) = planned.Plan.Placement;
+            if (_cache.Place(order[planned.Index], dx, dy, size.Width, size.Height, out var placement))
             {
-                _plans[k] = (index, plan with { Placement = placement });
+                _plans[k] = planned with { Plan = planned.Plan with { Placement = placement } };
                 placed++;
             }
-            else _plans[k] = (index, default);
+            else _plans[k] = planned with { Plan = planned.Plan with { Use = UiItemCache.Use.Direct } };
         }
         _settling.Clear();
         return placed;
@@ -112,23 +119,91 @@ public sealed class UiRenderer : IDisposable
     private void RenderSettled(UiSystem ui, IReadOnlyList<UiRect> order)
     {
         _atlas.BeginDrawing();
-        foreach (var (index, plan) in _plans)
+        foreach (var (index, plan, _, _) in _plans)
         {
             if (plan.Use != UiItemCache.Use.Render) continue;
-            var (slot, dx, dy) = plan.Placement;
+            var slot = plan.Placement.Slot;
             var rect = order[index];
-            var drawn = Drawn(rect);
-            var at = Whole(drawn);
             UiAtlas.BeginPlace(slot);
             Rlgl.PushMatrix();
-            Rlgl.Translatef(slot.X - at.X - dx, slot.Y - at.Y - dy, 0f);
-            DrawItem(ui, rect, _atlasStats, drawn);
+            Rlgl.Translatef(slot.X - plan.X, slot.Y - plan.Y, 0f);
+            DrawItem(ui, rect, _atlasStats, Drawn(rect));
             Rlgl.PopMatrix();
             UiAtlas.EndPlace();
         }
         _atlas.EndDrawing();
         // The scrolling lists met on the way are met again on the screen.
         _scrolled.Clear();
+    }
+
+    /// <summary>
+    /// Gathers each drawn-from-the-atlas item with the atlas-drawn items of its own subtree that follow
+    /// it, as far as nothing drawn otherwise in between lies under them; groups that have lasted get a
+    /// picture of their own (made from their members' pictures), and their members are left out.
+    /// </summary>
+    private void FormGroups(IReadOnlyList<UiRect> order)
+    {
+        var composing = false;
+        for (var k = 0; k < _plans.Count; k++)
+        {
+            var head = _plans[k];
+            if (head.Skip || head.Plan.Use == UiItemCache.Use.Direct || !head.Plan.Draws) continue;
+            var parent = order[head.Index].Transform;
+            _members.Clear();
+            _memberPlans.Clear();
+            _blocking.Clear();
+            _members.Add(new UiPictureGroup.Member(head.Plan.Placement.Slot, head.Plan.Placement.Stamp, 0, 0));
+            for (var q = k + 1; q < _plans.Count; q++)
+            {
+                var (index, plan, _, _) = _plans[q];
+                if (!IsUnder(order[index].Transform, parent)) break;
+                if (!plan.Draws) continue;
+                var picture = plan.Use == UiItemCache.Use.Direct ? Reach(order[index]) :
+                    new RectF(new Vector2(plan.X, plan.Y), new Vector2(plan.Placement.Slot.Width, plan.Placement.Slot.Height));
+                if (plan.Use != UiItemCache.Use.Direct && !Overlaps(picture))
+                {
+                    _members.Add(new UiPictureGroup.Member(plan.Placement.Slot, plan.Placement.Stamp, plan.X - head.Plan.X, plan.Y - head.Plan.Y));
+                    _memberPlans.Add(q);
+                }
+                else _blocking.Add(picture);
+            }
+            if (_memberPlans.Count == 0) continue;
+            var rect = order[head.Index];
+            if (!_groups.TryGetValue(rect, out var group)) _groups.Add(rect, group = new UiPictureGroup());
+            if (!group.Update(_members) || (!group.Placed(_cache) && !(group.Settled && group.Place(_cache)))) continue;
+            if (!group.Composed)
+            {
+                if (!composing) _atlas.BeginComposing();
+                composing = true;
+                _atlas.Compose(group);
+                group.Composed = true;
+            }
+            _plans[k] = head with { Group = group };
+            foreach (var q in _memberPlans) _plans[q] = _plans[q] with { Skip = true };
+        }
+        if (composing) _atlas.EndDrawing();
+    }
+
+    private bool Overlaps(RectF r)
+    {
+        foreach (var b in _blocking)
+            if (b.Overlaps(r)) return true;
+        return false;
+    }
+
+    // Where an item drawn directly may reach: its rect and a margin for the glyphs and shadows of its text.
+    private static RectF Reach(UiRect rect)
+    {
+        var r = rect.ScreenRect;
+        var margin = r.Size.Y * 0.5f + 4f;
+        return new RectF(r.Min - new Vector2(margin), r.Size + new Vector2(2 * margin));
+    }
+
+    private static bool IsUnder(SceneTransform? t, SceneTransform parent)
+    {
+        for (t = t?.Parent; t is not null; t = t.Parent)
+            if (t == parent) return true;
+        return false;
     }
 
     /// <summary>
@@ -139,11 +214,11 @@ public sealed class UiRenderer : IDisposable
     private ItemPlan PlanItem(UiSystem ui, UiRect rect, RectF screen)
     {
         var o = rect.GameObject;
-        if (rect.ClipRect != screen || o.GetComponent<UiSlider>() is { IsActive: true }) return default;
+        if (rect.ClipRect != screen || o.GetComponent<UiSlider>() is { IsActive: true }) return Direct;
         var image = o.GetComponent<UiImage>() is { Enabled: true, IsActive: true } i ? i : null;
         var text = o.GetComponent<UiText>() is { Enabled: true, IsActive: true } t && t.Text.Length > 0 ? t : null;
-        if (image is null && text is null) return default;
-        if (image is not null && (image.Sprite is not null || (image.FillAmount < 1f && (image.Round || image.FillMethod == FillMethod.Radial)))) return default;
+        if (image is null && text is null) return new ItemPlan(UiItemCache.Use.Direct, default, 0, 0, false);
+        if (image is not null && (image.Sprite is not null || (image.FillAmount < 1f && (image.Round || image.FillMethod == FillMethod.Radial)))) return Direct;
         var state = image is not null && o.GetComponent<UiButton>() is { IsActive: true } button ? ui.StateOf(button) : UiControlState.Normal;
         var scale = ui.ScaleOf(rect);
         var r = Drawn(rect, image, text);
@@ -151,16 +226,17 @@ public sealed class UiRenderer : IDisposable
             image?.Hole ?? 0f, image?.HoleColor ?? default, image?.FillMethod ?? default, image?.FillAmount ?? 0f,
             text?.Text, text?.FontSize ?? 0f, text?.Color ?? default, text?.Align ?? default, text?.Shadow ?? false);
         var use = _cache.Decide(rect, look, out var placement);
-        if (use != UiItemCache.Use.Render) return new ItemPlan(use, placement);
+        var whole = Whole(r);
+        if (use == UiItemCache.Use.Direct) return Direct;
+        if (use == UiItemCache.Use.Cached) return new ItemPlan(use, placement, (int)whole.X + placement.OffsetX, (int)whole.Y + placement.OffsetY, true);
         // A text alone takes only the room its glyphs reach, however wide its rect.
         var bounds = text is null ? r : image is null ? DrawText(text, r, scale, draw: false) : Union(r, DrawText(text, r, scale, draw: false));
         var x = (int)MathF.Floor(bounds.Min.X) - 1;
         var y = (int)MathF.Floor(bounds.Min.Y) - 1;
         var width = (int)MathF.Ceiling(bounds.Max.X) + 1 - x;
         var height = (int)MathF.Ceiling(bounds.Max.Y) + 1 - y;
-        var whole = Whole(r);
         // Placed once the frame's other settled items are known, tallest first, so the shelves pack tightly.
-        return new ItemPlan(use, new UiItemCache.Placement(new UiItemCache.Slot(0, 0, width, height), x - (int)whole.X, y - (int)whole.Y));
+        return new ItemPlan(use, new UiItemCache.Placement(new UiItemCache.Slot(0, 0, width, height), x - (int)whole.X, y - (int)whole.Y), x, y, true);
     }
 
     /// <summary>Largest side, in pixels, of a round image drawn on whole pixels (<see cref="Drawn(UiRect, UiImage?, UiText?)"/>).</summary>
@@ -409,6 +485,14 @@ public sealed class UiRenderer : IDisposable
     private const int AtlasWidth = 1024;
     private const int AtlasHeight = 1024;
 
-    /// <summary>How one item is drawn this frame, and from where in the atlas when it is cached.</summary>
-    private readonly record struct ItemPlan(UiItemCache.Use Use, UiItemCache.Placement Placement);
+    /// <summary>
+    /// How one item is drawn this frame: from where in the atlas, its picture's corner on the screen
+    /// (<paramref name="X"/>, <paramref name="Y"/>), and whether it draws anything at all.
+    /// </summary>
+    private readonly record struct ItemPlan(UiItemCache.Use Use, UiItemCache.Placement Placement, int X, int Y, bool Draws);
+
+    private static readonly ItemPlan Direct = new(UiItemCache.Use.Direct, default, 0, 0, true);
+
+    /// <summary>An item of the draw order with its plan, the group it heads (drawn instead of it) or whether a group drew it.</summary>
+    private readonly record struct Planned(int Index, ItemPlan Plan, UiPictureGroup? Group = null, bool Skip = false);
 }
