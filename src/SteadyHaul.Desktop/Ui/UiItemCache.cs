@@ -4,7 +4,8 @@ namespace SteadyHaul.Desktop.Ui;
 /// Decides which UI items are drawn from a picture of themselves kept in an atlas, and where in it.
 /// An item whose look has stayed the same for <see cref="StableFrames"/> frames gets a place on a
 /// shelf of the atlas and is drawn into it once; from then on it costs one quad a frame until its
-/// look changes, when it is drawn directly again until it settles. Items that change every frame
+/// look changes, when it is drawn directly again until it settles; an item that settles into a look
+/// another item already has a picture of shares that picture. Items that change every frame
 /// (a moving dot, a filling bar) never settle and so never take room. A place is never reused:
 /// when the atlas is full it is emptied at the start of a later frame and the items settle anew.
 /// Nothing here touches GL; <see cref="UiAtlas"/> holds the pixels.
@@ -24,16 +25,21 @@ public sealed class UiItemCache
     /// <summary>Frames a lively item's look must stay the same (ten seconds at 60 frames a second).</summary>
     public const int LivelyStableFrames = 600;
 
-    /// <summary>Frames between two emptyings of a full atlas, so items that keep changing cannot make it churn.</summary>
+    /// <summary>Frames between two emptyings of a full atlas, so items that keep changing cannot make it churn (doubled while it keeps filling up soon after).</summary>
     public const int ResetInterval = 120;
+
+    /// <summary>The longest wait between emptyings, for screens whose pictures never all fit (about a minute).</summary>
+    public const int MaxResetInterval = 3840;
 
     /// <summary>Pixels left clear between places, so no item's edge can reach a neighbour's.</summary>
     public const int Gap = 1;
 
     private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Shelf> _shelves = new();
+    private readonly Dictionary<UiItemLook, Placement> _pictures = new();
     private int _bottom;
     private int _frame;
+    private int _interval = ResetInterval;
     private int _stamps;
     private int _lastReset;
     private bool _full;
@@ -71,7 +77,11 @@ public sealed class UiItemCache
     public void BeginFrame()
     {
         _frame++;
-        if (_full && _frame - _lastReset >= ResetInterval) Empty();
+        if (!_full || _frame - _lastReset < _interval) return;
+        // Full again soon after the last emptying: what is shown does not fit, so wait twice as long
+        // before the next (each emptying draws every picture anew, a frame's wait for the GL).
+        _interval = _frame - _lastReset < 2 * _interval ? Math.Min(2 * _interval, MaxResetInterval) : ResetInterval;
+        Empty();
     }
 
     /// <summary>What to do with <paramref name="item"/>, which looks like <paramref name="look"/> this frame; <paramref name="placement"/> is where it is kept when cached.</summary>
@@ -90,14 +100,24 @@ public sealed class UiItemCache
             entry.Seen = true;
             entry.SameFrames = 0;
             entry.Placed = false;
+            entry.TooLarge = false;
             return Use.Direct;
         }
+        if (entry.TooLarge) return Use.Direct;
         if (entry.Placed)
         {
             placement = entry.Placement;
             return Use.Cached;
         }
-        return ++entry.SameFrames < SettleFrames(entry.Changes) || _full ? Use.Direct : Use.Render;
+        if (++entry.SameFrames < SettleFrames(entry.Changes)) return Use.Direct;
+        // Items that look alike (a map's dots, a row of equal buttons) share one picture.
+        if (_pictures.TryGetValue(look, out var shared))
+        {
+            entry.Placement = placement = shared;
+            entry.Placed = true;
+            return Use.Cached;
+        }
+        return _full ? Use.Direct : Use.Render;
     }
 
     /// <summary>
@@ -108,10 +128,17 @@ public sealed class UiItemCache
     public bool Place(object item, int offsetX, int offsetY, int width, int height, out Placement placement)
     {
         placement = default;
-        if (!_entries.TryGetValue(item, out var entry) || !TryPlace(width, height, out var slot)) return false;
+        if (!_entries.TryGetValue(item, out var entry)) return false;
+        if (TooLarge(width, height))
+        {
+            entry.TooLarge = true;
+            return false;
+        }
+        if (!TryPlace(width, height, out var slot)) return false;
         placement = new Placement(slot, offsetX, offsetY, ++_stamps);
         entry.Placement = placement;
         entry.Placed = true;
+        _pictures[entry.Look] = placement;
         return true;
     }
 
@@ -119,12 +146,23 @@ public sealed class UiItemCache
     public static int SettleFrames(int changes) => changes <= LivelyAfterChanges ? StableFrames : LivelyStableFrames;
 
     /// <summary>A place not tied to one item (a group's picture); false when the atlas has no room left. It lasts until <see cref="Resets"/> moves on.</summary>
-    public bool Reserve(int width, int height, out Slot slot) => TryPlace(width, height, out slot);
+    public bool Reserve(int width, int height, out Slot slot)
+    {
+        slot = default;
+        return !TooLarge(width, height) && TryPlace(width, height, out slot);
+    }
+
+    /// <summary>
+    /// Whether a picture would take more than a quarter of the atlas (a full-screen panel): such an
+    /// item is drawn directly, as its cost is its pixels either way, and the atlas keeps room for the many small ones.
+    /// </summary>
+    public bool TooLarge(int width, int height) => (long)width * height * 4 > (long)Width * Height;
 
     /// <summary>Forgets every item and empties the atlas (a scene load: its items are gone).</summary>
     public void Clear()
     {
         _entries.Clear();
+        _interval = ResetInterval;
         Empty();
     }
 
@@ -132,6 +170,7 @@ public sealed class UiItemCache
     {
         foreach (var entry in _entries.Values) entry.Placed = false;
         _shelves.Clear();
+        _pictures.Clear();
         _bottom = 0;
         _full = false;
         _lastReset = _frame;
@@ -174,6 +213,7 @@ public sealed class UiItemCache
     {
         public UiItemLook Look;
         public bool Seen;
+        public bool TooLarge;
         public int Changes;
         public int SameFrames;
         public bool Placed;

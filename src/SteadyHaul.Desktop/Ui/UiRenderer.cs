@@ -481,8 +481,8 @@ public sealed class UiRenderer : IDisposable
         _atlas.Dispose();
     }
 
-    // Room for a 1080p driving screen's settled items; what does not fit is drawn directly.
-    private const int AtlasWidth = 1024;
+    // Room for a 1080p driving screen's pictures, its groups' among them (8 MB, and as much again for the copy the screen samples); what does not fit is drawn directly.
+    private const int AtlasWidth = 2048;
     private const int AtlasHeight = 1024;
 
     /// <summary>

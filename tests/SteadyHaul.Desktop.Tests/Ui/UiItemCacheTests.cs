@@ -101,16 +101,55 @@ public sealed class UiItemCacheTests
 
         // Full: a settled item is drawn directly, and nothing is emptied before the interval is up.
         var other = new object();
+        var otherLook = Plate with { Text = "DISTANCE" };
         var resets = cache.Resets;
         for (var frame = 0; frame < UiItemCache.ResetInterval - 2; frame++)
         {
             cache.BeginFrame();
-            Assert.Equal(Use.Direct, cache.Decide(other, Plate, out _));
+            Assert.Equal(Use.Direct, cache.Decide(other, otherLook, out _));
             Assert.Equal(resets, cache.Resets);
         }
-        var (_, use) = Settle(cache, other, Plate);
+        var (_, use) = Settle(cache, other, otherLook);
         Assert.Equal(Use.Render, use);
         Assert.Equal(resets + 1, cache.Resets);
+    }
+
+    [Fact]
+    public void An_atlas_that_keeps_filling_up_is_emptied_ever_less_often()
+    {
+        var cache = new UiItemCache(64, 64);
+        cache.Clear();
+        var item = new object();
+        var gaps = new List<int>();
+        var last = 0;
+        for (var frame = 1; frame <= 1000; frame++)
+        {
+            var resets = cache.Resets;
+            cache.BeginFrame();
+            if (cache.Resets != resets)
+            {
+                gaps.Add(frame - last);
+                last = frame;
+            }
+            // Every frame brings a new look that takes the whole atlas: it is never enough.
+            cache.Decide(item, Plate with { Text = $"{frame}" }, out _);
+            for (var i = 0; i < 12; i++) cache.Place(item, 0, 0, 20, 20, out _);
+        }
+        Assert.Equal([UiItemCache.ResetInterval, 2 * UiItemCache.ResetInterval, 4 * UiItemCache.ResetInterval], gaps.Take(3));
+    }
+
+    [Fact]
+    public void Items_that_look_alike_share_one_picture()
+    {
+        var cache = new UiItemCache(1024, 1024);
+        object first = new(), second = new();
+        Settle(cache, first, Plate);
+        cache.BeginFrame();
+        Assert.Equal(Use.Cached, cache.Decide(first, Plate, out var placed));
+        Assert.Equal(Use.Cached, Settle(cache, second, Plate).Use);
+        cache.BeginFrame();
+        Assert.Equal(Use.Cached, cache.Decide(second, Plate, out var shared));
+        Assert.Equal(placed, shared);
     }
 
     [Fact]
