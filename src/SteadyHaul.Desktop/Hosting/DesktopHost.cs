@@ -24,6 +24,7 @@ public static class DesktopHost
     {
         using var signals = new QuitSignals();
         using var log = new GameLog(options.LogFile, console: true);
+        using var memory = new MemoryPeak();
         log.Info($"SteadyHaul starting (process {Environment.ProcessId}); saves in {options.DataDir}, log {log.FilePath ?? "(console only)"}");
         var store = SqliteStore.Open(options.DataDir, log);
         var app = new AppServices(log, ApplicationId, options.Seed, dataFolder: options.DataDir);
@@ -54,6 +55,7 @@ public static class DesktopHost
             engine.Dispose();
             audio.Dispose();
         }
+        log.Info(memory.Summary());
         log.Info($"SteadyHaul stopped (exit code {exitCode}, {engine.ExceptionCount} exceptions logged)");
         // Raylib prints to standard output while closing, so the result line waits until everything is shut.
         if (benchLine is not null) Console.WriteLine(benchLine);

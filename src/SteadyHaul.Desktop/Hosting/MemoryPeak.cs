@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace SteadyHaul.Desktop.Hosting;
+
+/// <summary>
+/// Watches the managed heap as each collection leaves it (a timer off the main thread reads the last
+/// collection's figures, so no frame does the work) and writes the run's peaks to the log at the end,
+/// with the process's peak resident memory where the system reports it. The memory benchmark reads
+/// that line.
+/// </summary>
+public sealed class MemoryPeak : IDisposable
+{
+    private const int SampleMilliseconds = 20;
+    private const int LargeObjectHeap = 3;
+
+    private readonly Timer _timer;
+    private readonly object _gate = new();
+    private long _heapBytes;
+    private long _largeObjectBytes;
+
+    public MemoryPeak() => _timer = new Timer(_ => Sample(), null, 0, SampleMilliseconds);
+
+    private void Sample()
+    {
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        if (info.Index == 0) return;
+        var generations = info.GenerationInfo;
+        var large = generations.Length > LargeObjectHeap ? generations[LargeObjectHeap].SizeAfterBytes : 0;
+        lock (_gate)
+        {
+            _heapBytes = Math.Max(_heapBytes, info.HeapSizeBytes);
+            _largeObjectBytes = Math.Max(_largeObjectBytes, large);
+        }
+    }
+
+    /// <summary>One line: the peaks of the heap and the large-object heap after a collection, and the peak resident set.</summary>
+    public string Summary()
+    {
+        Sample();
+        lock (_gate)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"Memory peak: managed_heap_mb={_heapBytes / 1e6:F1} large_object_heap_mb={_largeObjectBytes / 1e6:F1} resident_mb={PeakResidentMb()}");
+    }
+
+    /// <summary>The kernel's high-water mark of the resident set (VmHWM), or "unknown" off Linux.</summary>
+    private static string PeakResidentMb()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return "unknown";
+        foreach (var line in File.ReadLines(status))
+        {
+            if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+            var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
+            return long.TryParse(kb, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+                ? (value * 1024 / 1e6).ToString("F1", CultureInfo.InvariantCulture)
+                : "unknown";
+        }
+        return "unknown";
+    }
+
+    public void Dispose() => _timer.Dispose();
+}
