@@ -3,11 +3,11 @@
 # the process's peak resident set (the kernel's VmHWM), the managed heap and the large-object heap
 # at their largest after a collection, as the game writes them to its log at the end. Each run is a
 # fresh process with fresh saves; prints each run, then min/median/max of each figure.
-#   bench/autoplay-memory.sh [runs] [WxH]
+#   bench/autoplay-memory.sh [runs] [WxH]     (GAME_DLL=path runs another build's steadyhaul.dll)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}; size=${2:-1280x720}
-game=src/SteadyHaul.Desktop/bin/Release/net10.0/steadyhaul.dll
+game=${GAME_DLL:-src/SteadyHaul.Desktop/bin/Release/net10.0/steadyhaul.dll}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

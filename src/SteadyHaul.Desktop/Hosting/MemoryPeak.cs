@@ -17,6 +17,7 @@ public sealed class MemoryPeak : IDisposable
     private readonly object _gate = new();
     private long _heapBytes;
     private long _largeObjectBytes;
+    private DateTime _heapPeakAt;
 
     public MemoryPeak() => _timer = new Timer(_ => Sample(), null, 0, SampleMilliseconds);
 
@@ -28,18 +29,22 @@ public sealed class MemoryPeak : IDisposable
         var large = generations.Length > LargeObjectHeap ? generations[LargeObjectHeap].SizeAfterBytes : 0;
         lock (_gate)
         {
-            _heapBytes = Math.Max(_heapBytes, info.HeapSizeBytes);
+            if (info.HeapSizeBytes > _heapBytes)
+            {
+                _heapBytes = info.HeapSizeBytes;
+                _heapPeakAt = DateTime.Now;
+            }
             _largeObjectBytes = Math.Max(_largeObjectBytes, large);
         }
     }
 
-    /// <summary>One line: the peaks of the heap and the large-object heap after a collection, and the peak resident set.</summary>
+    /// <summary>One line: the peaks of the heap (and when, to match against the log) and the large-object heap after a collection, and the peak resident set.</summary>
     public string Summary()
     {
         Sample();
         lock (_gate)
             return string.Create(CultureInfo.InvariantCulture,
-                $"Memory peak: managed_heap_mb={_heapBytes / 1e6:F1} large_object_heap_mb={_largeObjectBytes / 1e6:F1} resident_mb={PeakResidentMb()}");
+                $"Memory peak: managed_heap_mb={_heapBytes / 1e6:F1} (at {_heapPeakAt:HH:mm:ss.fff}) large_object_heap_mb={_largeObjectBytes / 1e6:F1} resident_mb={PeakResidentMb()}");
     }
 
     /// <summary>The kernel's high-water mark of the resident set (VmHWM), or "unknown" off Linux.</summary>
