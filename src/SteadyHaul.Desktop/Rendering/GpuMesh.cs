@@ -6,4 +6,7 @@ namespace SteadyHaul.Desktop.Rendering;
 public sealed class GpuMesh(Mesh mesh)
 {
     public Mesh Mesh { get; } = mesh;
+
+    /// <summary>The latest scene load (the cache's count) in which the mesh was drawn or uploaded.</summary>
+    public int LastLoad { get; set; }
 }

@@ -1,50 +1,88 @@
-using System.Numerics;
 using Raylib_cs;
 using SteadyHaul.Platform.Rendering;
 
 namespace SteadyHaul.Desktop.Rendering;
 
 /// <summary>
-/// Uploads each MeshData once and remembers it in the mesh's GPU handle slot. Everything is unloaded
-/// when a scene load takes effect, because the old scene's meshes are gone and nothing else says so.
+/// Uploads each MeshData once and remembers it in the mesh's GPU handle slot. The upload reads the
+/// mesh's own arrays, so no second CPU copy is kept beside the GPU's. A copy stays uploaded while one
+/// of the last two scenes drew it or held it when it loaded: a retry (straight away, or by way of the
+/// level end) reuses the chunks of the same map, and nothing else says when an old scene's meshes are gone.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
-    private readonly List<MeshData> _uploaded = new();
+    /// <summary>Scene loads a mesh outlives unused: used in a play scene, it is still there after the level end.</summary>
+    private const int KeptLoads = 2;
+
+    private readonly List<(MeshData Data, GpuMesh Gpu)> _uploaded = new();
+    private int _load;
 
     public int Count => _uploaded.Count;
 
     public Mesh Get(MeshData data)
     {
-        if (data.GpuHandle is GpuMesh cached) return cached.Mesh;
-        var mesh = Upload(data);
-        data.GpuHandle = new GpuMesh(mesh);
-        _uploaded.Add(data);
+        if (data.GpuHandle is GpuMesh cached)
+        {
+            cached.LastLoad = _load;
+            return cached.Mesh;
+        }
+        var gpu = new GpuMesh(Upload(data)) { LastLoad = _load };
+        data.GpuHandle = gpu;
+        _uploaded.Add((data, gpu));
+        return gpu.Mesh;
+    }
+
+    /// <summary>
+    /// A scene load took effect: the meshes neither this scene nor the one before it used are unloaded.
+    /// The new scene's own meshes are marked by <see cref="Get"/> as it uploads them.
+    /// </summary>
+    public void BeginLoad()
+    {
+        _load++;
+        var kept = 0;
+        for (var i = 0; i < _uploaded.Count; i++)
+        {
+            var (data, gpu) = _uploaded[i];
+            if (_load - gpu.LastLoad <= KeptLoads) _uploaded[kept++] = _uploaded[i];
+            else Unload(data, gpu);
+        }
+        _uploaded.RemoveRange(kept, _uploaded.Count - kept);
+    }
+
+    /// <summary>
+    /// Uploads straight from the managed arrays, pinned for the call: raylib copies them into its
+    /// buffers, and the mesh keeps no pointers to them (UnloadMesh frees only what is not null).
+    /// </summary>
+    private static unsafe Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
+        fixed (System.Numerics.Vector3* positions = data.Positions)
+        fixed (System.Numerics.Vector3* normals = data.Normals)
+        fixed (Rgba* colors = data.Colors)
+        fixed (ushort* indices = data.Indices)
+        {
+            mesh.Vertices = (float*)positions;
+            mesh.Normals = (float*)normals;
+            mesh.Colors = (byte*)colors;
+            mesh.Indices = indices;
+            Raylib.UploadMesh(ref mesh, false);
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.Colors = null;
+            mesh.Indices = null;
+        }
         return mesh;
     }
 
-    private static Mesh Upload(MeshData data)
+    private static void Unload(MeshData data, GpuMesh gpu)
     {
-        var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        data.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
-        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
-        data.Colors.AsSpan().CopyTo(mesh.ColorsAs<Rgba>());
-        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        Raylib.UnloadMesh(gpu.Mesh);
+        if (ReferenceEquals(data.GpuHandle, gpu)) data.GpuHandle = null;
     }
 
     public void UnloadAll()
     {
-        foreach (var data in _uploaded)
-        {
-            if (data.GpuHandle is GpuMesh gpu) Raylib.UnloadMesh(gpu.Mesh);
-            data.GpuHandle = null;
-        }
+        foreach (var (data, gpu) in _uploaded) Unload(data, gpu);
         _uploaded.Clear();
     }
 

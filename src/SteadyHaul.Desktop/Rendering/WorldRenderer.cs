@@ -33,7 +33,7 @@ public sealed class WorldRenderer : IDisposable
         if (engine.Scenes.LoadCount != _seenLoads)
         {
             _seenLoads = engine.Scenes.LoadCount;
-            _meshes.UnloadAll();
+            _meshes.BeginLoad();
             _staticBounds.Clear();
             UploadScene(engine);
         }
@@ -52,7 +52,10 @@ public sealed class WorldRenderer : IDisposable
         if (smooth) _edges.End();
     }
 
-    /// <summary>Uploads every mesh of a freshly loaded scene at once, so none uploads mid-drive when it comes into view.</summary>
+    /// <summary>
+    /// Uploads every mesh of a freshly loaded scene at once, so none uploads mid-drive when it comes
+    /// into view; the meshes still uploaded from the scene before (a retry's chunks) are kept.
+    /// </summary>
     private void UploadScene(Engine engine)
     {
         foreach (var r in engine.Tracked<MeshRenderer>())
