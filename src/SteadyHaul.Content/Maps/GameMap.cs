@@ -7,7 +7,8 @@ namespace SteadyHaul.Content.Maps;
 
 /// <summary>
 /// One of the game's maps: the world it is built from and its routes as legs over that world's
-/// roads. The world is built once, on first use, and shared by every scene and route.
+/// roads. The world is built on first use and shared by every scene and route; a map not in use
+/// gives it back (<see cref="ReleaseWorld"/>, some 25 MB of meshes) and builds it again when next asked.
 /// </summary>
 public sealed class GameMap
 {
@@ -15,7 +16,8 @@ public sealed class GameMap
     public const float StartInset = 14f;
     public const float StartPlazaRadius = 24f;
 
-    private readonly Lazy<BuiltWorld> _world;
+    // Swapped for a fresh one when the world is given back; a worker may still be building the old one.
+    private volatile Lazy<BuiltWorld> _world;
     private readonly Lazy<IReadOnlyList<MapRoute>> _routes;
 
     public GameMap(int number, string name, WorldDescription description, IReadOnlyList<IReadOnlyList<RouteLeg>> routes)
@@ -24,7 +26,7 @@ public sealed class GameMap
         Name = name;
         RoutePlans = routes;
         Description = description with { Plazas = [.. description.Plazas, .. StartPlazas(description, routes)] };
-        _world = new Lazy<BuiltWorld>(() => WorldBuilder.Build(Description));
+        _world = NewWorld();
         _routes = new Lazy<IReadOnlyList<MapRoute>>(() => routes.Select((legs, k) => Resolve(k + 1, legs)).ToList());
     }
 
@@ -45,30 +47,31 @@ public sealed class GameMap
     /// </summary>
     public void Prepare() => Background.Warm(() =>
     {
-        BuildWorld();
-        PreparedGround.Prepare(WorldCollision.SolidGround(_world.Value), WorldCollision.StandingBoxes(_world.Value));
+        var slot = _world;
+        var world = slot.Value;
+        foreach (var chunk in world.Chunks)
+            MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
+        var ground = WorldCollision.SolidGround(world);
+        PreparedGround.Prepare(ground, WorldCollision.StandingBoxes(world));
+        // Given back while it was being readied: its physics world goes too, as no scene will lay that ground.
+        if (_world != slot && ground.Count > 0) PreparedGround.Release(ground[0].Indices);
     });
 
-    /// <summary>Starts building the world and its physics meshes on a worker, without the physics world (<see cref="Prepare"/>).</summary>
-    public void PrepareWorld() => Background.Warm(BuildWorld);
-
-    private void BuildWorld()
-    {
-        foreach (var chunk in _world.Value.Chunks)
-            MeshCollider.Prebuild(chunk.CollisionVertices, chunk.CollisionIndices);
-    }
-
     /// <summary>
-    /// Gives back this map's readied physics world (about 40 MB) while another map is played; choosing
-    /// the map again (<see cref="Prepare"/>) readies it anew on a worker, in well under the time the
-    /// menus take to reach its level.
+    /// Gives back the built world and its readied physics world while another map is in use; the next
+    /// use builds the same world again (<see cref="Prepare"/> does it on a worker). Routes stay resolved.
     /// </summary>
-    public void ReleaseReadied()
+    public void ReleaseWorld()
     {
-        if (!_world.IsValueCreated) return;
-        var ground = WorldCollision.SolidGround(_world.Value);
+        var old = _world;
+        if (!old.IsValueCreated) return;
+        // The new slot goes in first, so a worker readying the old world sees it given back.
+        _world = NewWorld();
+        var ground = WorldCollision.SolidGround(old.Value);
         if (ground.Count > 0) PreparedGround.Release(ground[0].Indices);
     }
+
+    private Lazy<BuiltWorld> NewWorld() => new(() => WorldBuilder.Build(Description));
 
     /// <summary>
     /// A flat lay-by where each route starts, so the rig and its trolley stand level: spawned on a

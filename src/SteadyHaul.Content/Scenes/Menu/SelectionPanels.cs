@@ -71,8 +71,8 @@ public static class SelectionPanels
         {
             var card = Card(maps.GameObject, "map" + n, $"{n}. {GameMaps.Get(n).Name}", MapLines[n - 1], new Vector2(340, 220));
             card.Bind(c.Map, "modeSelection", n);
-            var chosen = GameMaps.Get(n);
-            card.OnClick(chosen.Prepare);
+            var chosen = n;
+            card.OnClick(() => GameMaps.Choose(chosen));
             mapCards.Add(card);
         }
         map.GetComponent<Canvas>()!.DefaultFocus = mapCards;

@@ -24,8 +24,15 @@ public static class PlayLevels
 
     public static LevelBook All => Book.Value;
 
-    /// <summary>Works the sixty levels out (routes, traffic, checks) on a worker, so the first play scene does not.</summary>
-    public static void Prepare() => Background.Warm(static () => _ = Book.Value);
+    /// <summary>
+    /// Works the sixty levels out (routes, traffic, checks) on a worker, so the first play scene does
+    /// not; <paramref name="then"/> runs on that worker once they are.
+    /// </summary>
+    public static void Prepare(Action? then = null) => Background.Warm(() =>
+    {
+        _ = Book.Value;
+        then?.Invoke();
+    });
 
     /// <summary>The level, or null for a map choice or level the game does not have.</summary>
     public static LevelDefinition? Find(int selectMap, int level) => All.Find(selectMap, level);

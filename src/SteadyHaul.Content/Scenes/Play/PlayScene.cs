@@ -49,10 +49,6 @@ public static class PlayScene
             controller.mode[k] = root;
             if (maps[k] == played) WorldSpawner.Spawn(engine, GameMaps.Get(maps[k]).World, WorldCollision.Add, root.Transform);
         }
-        // The readied worlds of the other maps go; the map selection readies one again when it is chosen.
-        foreach (var map in GameMaps.List)
-            if (map.Number != played) map.ReleaseReadied();
-
         foreach (var map in maps)
         {
             foreach (var selectMap in new[] { map, map + 3 })
@@ -101,6 +97,10 @@ public static class PlayScene
         PlayHudMinimap.Build(hud, RouteOf(engine));
         if (PlayingLevel(engine) is { } playing && maps.Contains(playing.Route.Map)) PlayActors.Place(engine, playing);
         LevelAutopilot.AttachIfOn(engine);
+        // The other maps' worlds go, with their readied physics worlds, once the levels are worked out
+        // (which reads every map's world); the map selection readies one again when it is chosen.
+        foreach (var map in GameMaps.List)
+            if (map.Number != played) map.ReleaseWorld();
     }
 
     private static (GameObject[] Markers, GameObject[] Levels) PlaceLevels(Engine engine, int selectMap)
