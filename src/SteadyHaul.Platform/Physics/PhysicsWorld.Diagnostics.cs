@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Nodes the broad-phase tree has room for (two a shape are in use).</summary>
+    public int TreeNodeCapacity => TreeCapacity.Of(_world.DynamicTree);
+
     /// <summary>Shape pairs the broad phase holds as overlapping, which every step walks.</summary>
     public int BroadPhasePairCount => _world.DynamicTree.HashSetInfo.Count;
 }

@@ -82,9 +82,16 @@ public static class PreparedGround
         get { lock (Ready) return Ready.Count; }
     }
 
+    /// <summary>Tree nodes left over for the bodies of the scene that takes a readied world (a level's rigs, load and traffic need far fewer).</summary>
+    public const int SceneNodes = 8192;
+
     private static Ground Build(List<(Vector3[] Vertices, int[] Indices)> meshes, IReadOnlyList<GroundBox> boxes)
     {
         var world = PhysicsWorld.NewJitterWorld();
+        // Two nodes a shape (its leaf and a parent), every triangle and box being one.
+        var shapes = boxes.Count;
+        foreach (var (_, indices) in meshes) shapes += indices.Length / 3;
+        TreeCapacity.Reserve(world.DynamicTree, 2 * shapes + SceneNodes);
         // No pairs of two static bodies while readied, then the filter of the scene that takes it.
         var treeFilter = new HandOverFilter();
         world.DynamicTree.Filter = treeFilter.Keep;

@@ -68,6 +68,34 @@ public sealed class PreparedGroundTests
     }
 
     [Fact]
+    public void A_readied_ground_s_tree_has_room_for_its_triangles_and_a_scene_rather_than_the_doubling_s_spare_half()
+    {
+        // 40,000 triangles in two meshes: the tree, doubling as it fills, would end at 131,072 nodes for their 80,000.
+        const int n = 100, rows = 200;
+        var v = new Vector3[(n + 1) * (rows + 1)];
+        for (var z = 0; z <= rows; z++)
+            for (var x = 0; x <= n; x++)
+                v[z * (n + 1) + x] = new Vector3(x - 50, 1f + 0.2f * MathF.Sin(x * 0.3f + z * 0.2f), z - 100);
+        var idx = new int[n * rows * 6];
+        var k = 0;
+        for (var z = 0; z < rows; z++)
+            for (var x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                foreach (var i in (int[])[a, c, d, a, d, b]) idx[k++] = i;
+            }
+        var halves = new[] { idx[..(idx.Length / 2)], idx[(idx.Length / 2)..] };
+        PreparedGround.Prepare([(v, halves[0]), (v, halves[1])]);
+        using var s = new PhysicsScene(e =>
+        {
+            for (var h = 0; h < halves.Length; h++) e.CreateObject($"hill{h}").AddComponent<MeshCollider>().SetMesh(v, halves[h]);
+        }, meshGround: false);
+        s.Seconds(0.1f);
+        Assert.True(s.Engine.Physics.TookPreparedGround);
+        Assert.Equal(2 * (idx.Length / 3) + PreparedGround.SceneNodes, s.Engine.Physics.TreeNodeCapacity);
+    }
+
+    [Fact]
     public void A_scene_takes_over_its_readied_ground_and_things_come_to_rest_as_on_ground_it_built_itself()
     {
         var ground = Ground();
