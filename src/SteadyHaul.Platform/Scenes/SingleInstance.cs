@@ -27,9 +27,20 @@ public static class SingleInstance<T> where T : Component
     /// <summary>Publishes the component as the instance, replacing any earlier one.</summary>
     public static void Publish(T component) => component.Engine.ClassWide<Holder>().Value = component;
 
+    /// <summary>
+    /// Holds the instance weakly: once its object is destroyed, the scene it belonged to (its physics
+    /// world and meshes, tens of megabytes) must not stay reachable through it.
+    /// </summary>
     private sealed class Holder
     {
-        public T? Value;
-        public T? Live => Value is { IsDestroyed: false } ? Value : null;
+        private readonly WeakReference<T?> _value = new(null);
+
+        public T? Value
+        {
+            get => _value.TryGetTarget(out var v) ? v : null;
+            set => _value.SetTarget(value);
+        }
+
+        public T? Live => Value is { IsDestroyed: false } v ? v : null;
     }
 }

@@ -80,6 +80,39 @@ public sealed class EngineStateTests
         }
     }
 
+    [Fact]
+    public void An_instance_whose_scene_is_gone_is_not_kept_alive_by_being_the_instance()
+    {
+        using var host = new HeadlessHost(s =>
+        {
+            s.Register("play", e => e.CreateObject("hud").AddComponent<Shown>());
+            s.Register("menu", e => e.CreateObject("menu"));
+        }).Start("play");
+        var shown = Track(host);
+        host.Engine.Scenes.Load("menu");
+        host.Step(2);
+        Assert.Null(SingleInstance<Shown>.Instance);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(shown.TryGetTarget(out _), "the dropped scene's instance (and all it reaches) is still reachable");
+    }
+
+    // Apart, so no local of the test's own frame holds the instance.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Shown> Track(HeadlessHost host)
+    {
+        var shown = SingleInstance<Shown>.Instance;
+        Assert.NotNull(shown);
+        return new WeakReference<Shown>(shown);
+    }
+
+    /// <summary>A scene's own instance (a driving screen's), published and not kept across scenes.</summary>
+    private sealed class Shown : Component
+    {
+        protected override void Awake() => SingleInstance<Shown>.Publish(this);
+    }
+
     private sealed class Keeper : Component
     {
         public bool SawDestroy;
