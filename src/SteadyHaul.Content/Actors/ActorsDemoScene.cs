@@ -57,5 +57,5 @@ public static class ActorsDemoScene
         Side(world, road, at + size, side + MathF.Sign(side) * size), Side(world, road, at, side + MathF.Sign(side) * size),
     ];
 
-    private static Vector3 Side(BuiltWorld world, Road road, float distance, float lateral) => RoadSide.At(world, road, distance, lateral);
+    private static Vector3 Side(BuiltWorld world, Road road, float distance, float lateral) => RoadSide.At(world.Site, road, distance, lateral);
 }

@@ -7,7 +7,7 @@ namespace SteadyHaul.Content.Actors;
 public static class RoadSide
 {
     /// <summary>A point on the ground beside the road: positive <paramref name="lateral"/> is to the right going along it.</summary>
-    public static Vector3 At(BuiltWorld world, Road road, float distance, float lateral)
+    public static Vector3 At(WorldSite world, Road road, float distance, float lateral)
     {
         var p = road.PointAt(distance);
         var t = road.TangentAt(distance);

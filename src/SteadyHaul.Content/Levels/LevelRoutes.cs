@@ -13,10 +13,10 @@ public static class LevelRoutes
     /// <summary>The route on its built world (builds the map's world on first use).</summary>
     public static MapRoute Resolve(RouteRef route) => GameMaps.Get(route.Map).Route(route.Index);
 
-    /// <summary>Whether (x, z) of the point lies on the surface of one of the map's roads (builds the map's world on first use).</summary>
+    /// <summary>Whether (x, z) of the point lies on the surface of one of the map's roads (lays the map's site out on first use).</summary>
     public static bool OnRoad(int map, Vector3 point)
     {
-        foreach (var road in GameMaps.Get(map).World.Roads)
+        foreach (var road in GameMaps.Get(map).Site.Roads)
             if (road.Nearest(point.X, point.Z).Lateral <= road.HalfWidth) return true;
         return false;
     }

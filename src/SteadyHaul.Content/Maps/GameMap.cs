@@ -7,8 +7,9 @@ namespace SteadyHaul.Content.Maps;
 
 /// <summary>
 /// One of the game's maps: the world it is built from and its routes as legs over that world's
-/// roads. The world is built on first use and shared by every scene and route; a map not in use
-/// gives it back (<see cref="ReleaseWorld"/>, some 25 MB of meshes) and builds it again when next asked.
+/// roads. The site (ground, roads, where props go) is laid out once; the world's meshes are built
+/// from it on first use and shared by every scene, and a map not in use gives them back
+/// (<see cref="ReleaseWorld"/>, some 25 MB) and builds the same again when next asked.
 /// </summary>
 public sealed class GameMap
 {
@@ -16,6 +17,7 @@ public sealed class GameMap
     public const float StartInset = 14f;
     public const float StartPlazaRadius = 24f;
 
+    private readonly Lazy<WorldPlan> _plan;
     // Swapped for a fresh one when the world is given back; a worker may still be building the old one.
     private volatile Lazy<BuiltWorld> _world;
     private readonly Lazy<IReadOnlyList<MapRoute>> _routes;
@@ -26,6 +28,7 @@ public sealed class GameMap
         Name = name;
         RoutePlans = routes;
         Description = description with { Plazas = [.. description.Plazas, .. StartPlazas(description, routes)] };
+        _plan = new Lazy<WorldPlan>(() => WorldBuilder.Lay(Description));
         _world = NewWorld();
         _routes = new Lazy<IReadOnlyList<MapRoute>>(() => routes.Select((legs, k) => Resolve(k + 1, legs)).ToList());
     }
@@ -35,6 +38,9 @@ public sealed class GameMap
     public WorldDescription Description { get; }
     public IReadOnlyList<IReadOnlyList<RouteLeg>> RoutePlans { get; }
     public BuiltWorld World => _world.Value;
+
+    /// <summary>The shaped ground, roads, bridges and water without the meshes: kept all along, as levels and routes read it.</summary>
+    public WorldSite Site => _plan.Value.Site;
     public IReadOnlyList<MapRoute> Routes => _routes.Value;
 
     /// <summary>Route 1 to <see cref="Routes"/>.Count.</summary>
@@ -71,7 +77,7 @@ public sealed class GameMap
         if (ground.Count > 0) PreparedGround.Release(ground[0].Indices);
     }
 
-    private Lazy<BuiltWorld> NewWorld() => new(() => WorldBuilder.Build(Description));
+    private Lazy<BuiltWorld> NewWorld() => new(() => WorldBuilder.Build(_plan.Value));
 
     /// <summary>
     /// A flat lay-by where each route starts, so the rig and its trolley stand level: spawned on a
@@ -98,8 +104,8 @@ public sealed class GameMap
         for (var k = 0; k < legs.Count; k++)
         {
             var leg = legs[k];
-            if (leg.Road < 0 || leg.Road >= World.Roads.Count) throw new ArgumentException($"Route {index} of map {Number}: no road {leg.Road}.");
-            var road = World.Roads[leg.Road];
+            if (leg.Road < 0 || leg.Road >= Site.Roads.Count) throw new ArgumentException($"Route {index} of map {Number}: no road {leg.Road}.");
+            var road = Site.Roads[leg.Road];
             var cps = road.Plan.ControlPoints;
             if (leg.From < 0 || leg.To < 0 || leg.From >= cps.Count || leg.To >= cps.Count || leg.From == leg.To)
                 throw new ArgumentException($"Route {index} of map {Number}: leg {k} has bad control points.");

@@ -22,17 +22,13 @@ public static class StartupScene
         UiBuilder.Label(canvas, "loading_text", "Loading...", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(400, 40), 26);
 
         // The worlds are plain data: they can take shape on workers while the title shows, so the
-        // first level of a map opens without building its world on the main thread. The levels are
-        // worked out over all three maps' worlds; then only the map last chosen keeps its world, with a
-        // readied physics world (about 40 MB), and the map selection readies a map when it is chosen.
-        // The test drive's world is built when it is first driven.
+        // first level of a map opens without building its world on the main thread. Only the map last
+        // chosen gets its world now, with a readied physics world (about 40 MB); the map selection
+        // readies a map when it is chosen. The levels read the maps' sites, not their meshes, and the
+        // test drive's world is built when it is first driven.
         var last = Math.Max(1, MapChoice.MapOf(engine.Store.Get(StoreKeys.SelectMap)));
         Content.Maps.GameMaps.Get(last).Prepare();
-        Play.PlayLevels.Prepare(then: () =>
-        {
-            foreach (var map in Content.Maps.GameMaps.List)
-                if (map.Number != last) map.ReleaseWorld();
-        });
+        Play.PlayLevels.Prepare();
 
         SharedManagers.Place(engine);
 

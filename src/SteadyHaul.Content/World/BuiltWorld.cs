@@ -49,21 +49,7 @@ public sealed class BuiltWorld
     public int CollisionTriangleCount => Chunks.Sum(c => c.CollisionTriangleCount);
 
     /// <summary>Height of what a wheel would stand on: terrain, or a bridge deck above it.</summary>
-    public float SurfaceHeightAt(float x, float z)
-    {
-        var h = Terrain.HeightAt(x, z);
-        // Indexed: the camera asks every frame, and an interface enumerator would allocate.
-        for (var i = 0; i < Bridges.Count; i++)
-        {
-            var b = Bridges[i];
-            var reach = b.Road.OuterHalfWidth + BridgeStyle.DeckOverhang;
-            if (!b.MayCover(x, z, reach)) continue;
-            var hit = b.Road.Nearest(x, z);
-            if (b.Spans(hit.Distance) && hit.Lateral <= reach)
-                h = MathF.Max(h, hit.Point.Y);
-        }
-        return h;
-    }
+    public float SurfaceHeightAt(float x, float z) => Site.SurfaceHeightAt(x, z);
 
     /// <summary>A pose on the first road, a few metres in, facing along it.</summary>
     public (Vector3 Position, Quaternion Rotation) StartPose(float distance = 8f) => Roads[0].PoseAt(distance);

@@ -7,7 +7,13 @@ namespace SteadyHaul.Content.World;
 /// <summary>Composes a <see cref="WorldDescription"/> into chunks: shaped terrain, roads, water, bridges, fields and props.</summary>
 public static class WorldBuilder
 {
-    public static BuiltWorld Build(WorldDescription d)
+    public static BuiltWorld Build(WorldDescription d) => Build(Lay(d));
+
+    /// <summary>
+    /// The shaped site and where its props go, without a mesh: what routes, levels and heights read.
+    /// <see cref="Build(WorldPlan)"/> makes the same world from it every time it is asked.
+    /// </summary>
+    public static WorldPlan Lay(WorldDescription d)
     {
         Validate(d);
         var heights = TerrainShaper.Natural(d);
@@ -20,7 +26,18 @@ public static class WorldBuilder
         var roadEdge = RoadShaper.Press(heights, terrain, roads, bridges);
         foreach (var road in roads) RoadShaper.SettleOnto(road, terrain, bridges);
         var site = new WorldSite(d, terrain, roads, bridges, water, plazas, roadEdge);
-        var placed = new PropScatter(site).Place();
+        return new WorldPlan(site, new PropScatter(site).Place(), heights.Min(), heights.Max());
+    }
+
+    /// <summary>Composes a laid-out site into chunks; reads the plan and never changes it.</summary>
+    public static BuiltWorld Build(WorldPlan plan)
+    {
+        var (site, placed, lo, hi) = plan;
+        var d = site.Description;
+        var terrain = site.Terrain;
+        var water = site.Water;
+        var bridges = site.Bridges;
+        var roads = site.Roads.ToList();
 
         var perSide = (int)MathF.Round(d.Size / d.ChunkSize);
         var cellsPerChunk = (int)MathF.Round(d.ChunkSize / d.CellSize);
@@ -38,7 +55,6 @@ public static class WorldBuilder
         }
         MeshBuilder? ChunkAt(Vector3 p) => IndexAt(p) is { } k ? meshes[k] : null;
 
-        var (lo, hi) = (heights.Min(), heights.Max());
         var collision = new (Vector3[] Vertices, int[] Indices, int[] MudIndices)[meshes.Length];
         for (var j = 0; j < perSide; j++)
             for (var i = 0; i < perSide; i++)

@@ -35,6 +35,23 @@ public sealed class WorldSite
         }
     }
 
+    /// <summary>Height of what a wheel would stand on: terrain, or a bridge deck above it.</summary>
+    public float SurfaceHeightAt(float x, float z)
+    {
+        var h = Terrain.HeightAt(x, z);
+        // Indexed: the camera asks every frame, and an interface enumerator would allocate.
+        for (var i = 0; i < Bridges.Count; i++)
+        {
+            var b = Bridges[i];
+            var reach = b.Road.OuterHalfWidth + BridgeStyle.DeckOverhang;
+            if (!b.MayCover(x, z, reach)) continue;
+            var hit = b.Road.Nearest(x, z);
+            if (b.Spans(hit.Distance) && hit.Lateral <= reach)
+                h = MathF.Max(h, hit.Point.Y);
+        }
+        return h;
+    }
+
     /// <summary>The level of the water nearest to a point (0 when there is none).</summary>
     public float NearestLevel(float x, float z)
     {

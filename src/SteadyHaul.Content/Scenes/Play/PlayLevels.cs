@@ -26,13 +26,9 @@ public static class PlayLevels
 
     /// <summary>
     /// Works the sixty levels out (routes, traffic, checks) on a worker, so the first play scene does
-    /// not; <paramref name="then"/> runs on that worker once they are.
+    /// not. They read the maps' sites only, so no map's meshes are built for them.
     /// </summary>
-    public static void Prepare(Action? then = null) => Background.Warm(() =>
-    {
-        _ = Book.Value;
-        then?.Invoke();
-    });
+    public static void Prepare() => Background.Warm(static () => _ = Book.Value);
 
     /// <summary>The level, or null for a map choice or level the game does not have.</summary>
     public static LevelDefinition? Find(int selectMap, int level) => All.Find(selectMap, level);
@@ -76,7 +72,7 @@ public static class PlayLevels
         var forward = Vector3.Transform(Vector3.UnitZ, start.Rotation);
         var nose = start.Position + forward * NoseReach;
         var tail = start.Position - forward * TailReach;
-        var world = map.World;
+        var world = map.Site;
         var rise = world.SurfaceHeightAt(nose.X, nose.Z) - world.SurfaceHeightAt(tail.X, tail.Z);
         var pitch = MathF.Atan2(rise, NoseReach + TailReach);
         // A turn about +X by a positive angle dips +Z; nose up is the negative angle.

@@ -94,7 +94,7 @@ public static class PlayTraffic
     /// <summary>The traffic of a level that drives <paramref name="route"/> of <paramref name="map"/> from <paramref name="start"/>.</summary>
     public static List<TrafficLoop> For(GameMap map, MapRoute route, Vector3 start)
     {
-        var world = map.World;
+        var world = map.Site;
         var loops = new List<TrafficLoop>();
         foreach (var run in Runs[map.Number - 1])
         {
@@ -140,7 +140,7 @@ public static class PlayTraffic
     }
 
     // On foot: beside the route is fine, on it or on any road's lanes is not.
-    private static bool IsClearOnFoot(BuiltWorld world, Vector3 p, MapRoute route, Vector3 start)
+    private static bool IsClearOnFoot(WorldSite world, Vector3 p, MapRoute route, Vector3 start)
     {
         if (Flat(p - start).Length() < LevelValidator.TrafficStartClearance + 1f) return false;
         foreach (var r in world.Roads)
@@ -162,7 +162,7 @@ public static class PlayTraffic
     }
 
     // Out along the right-hand lane, round through the middle of the road, back along the other lane.
-    private static List<Vector3> Lap(BuiltWorld world, Road road, (float From, float To) span, float lane)
+    private static List<Vector3> Lap(WorldSite world, Road road, (float From, float To) span, float lane)
     {
         const float turn = 4f;
         var lap = new List<Vector3>();
@@ -174,7 +174,7 @@ public static class PlayTraffic
     }
 
     // Along one pavement and back on the same one.
-    private static List<Vector3> Pavement(BuiltWorld world, Road road, (float From, float To) span, float lateral)
+    private static List<Vector3> Pavement(WorldSite world, Road road, (float From, float To) span, float lateral)
     {
         var there = new List<Vector3>();
         for (var d = span.From; d <= span.To; d += WalkerSpacing) there.Add(RoadSide.At(world, road, d, lateral));
