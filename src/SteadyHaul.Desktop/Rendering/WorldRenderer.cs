@@ -36,6 +36,10 @@ public sealed class WorldRenderer : IDisposable
             _meshes.BeginLoad();
             _staticBounds.Clear();
             UploadScene(engine);
+            // The scene just dropped (its physics world and meshes, tens of megabytes) would otherwise wait
+            // in the old generation for the next full collection, and the heap would carry two scenes'
+            // worth into the next load: a background collection starts now, beside the new scene's first frames.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
         var camera = Camera.Main(engine);
         if (camera is null)
