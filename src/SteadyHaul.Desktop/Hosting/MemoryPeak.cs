@@ -18,11 +18,14 @@ public sealed class MemoryPeak : IDisposable
     private long _heapBytes;
     private long _largeObjectBytes;
     private DateTime _heapPeakAt;
+    private long _fullBytes;
 
     public MemoryPeak() => _timer = new Timer(_ => Sample(), null, 0, SampleMilliseconds);
 
     private void Sample()
     {
+        // After a full collection the heap holds only what is reachable (and the gaps between it).
+        var full = Math.Max(GC.GetGCMemoryInfo(GCKind.FullBlocking).HeapSizeBytes, GC.GetGCMemoryInfo(GCKind.Background).HeapSizeBytes);
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         if (info.Index == 0) return;
         var generations = info.GenerationInfo;
@@ -35,16 +38,21 @@ public sealed class MemoryPeak : IDisposable
                 _heapPeakAt = DateTime.Now;
             }
             _largeObjectBytes = Math.Max(_largeObjectBytes, large);
+            _fullBytes = Math.Max(_fullBytes, full);
         }
     }
 
-    /// <summary>One line: the peaks of the heap (and when, to match against the log) and the large-object heap after a collection, and the peak resident set.</summary>
+    /// <summary>
+    /// One line: the peaks of the heap after any collection (what is reachable, and garbage of the older
+    /// generations not yet collected; when, to match against the log), after a full collection (what
+    /// is reachable), of the large-object heap, and of the resident set.
+    /// </summary>
     public string Summary()
     {
         Sample();
         lock (_gate)
             return string.Create(CultureInfo.InvariantCulture,
-                $"Memory peak: managed_heap_mb={_heapBytes / 1e6:F1} (at {_heapPeakAt:HH:mm:ss.fff}) large_object_heap_mb={_largeObjectBytes / 1e6:F1} resident_mb={PeakResidentMb()}");
+                $"Memory peak: managed_heap_mb={_heapBytes / 1e6:F1} (at {_heapPeakAt:HH:mm:ss.fff}) after_full_collection_mb={_fullBytes / 1e6:F1} large_object_heap_mb={_largeObjectBytes / 1e6:F1} resident_mb={PeakResidentMb()}");
     }
 
     /// <summary>The kernel's high-water mark of the resident set (VmHWM), or "unknown" off Linux.</summary>
