@@ -13,8 +13,9 @@ namespace SteadyHaul.Bench;
 /// again with the world built, the median of three; the load includes the level's first frame.
 /// With <c>--session</c> it opens them as a player meets them instead: the start-up screen first,
 /// which prepares the worlds on workers, then the wait the menus take at the least (their loading
-/// panels, 5 s and 7 s), then each map's last level once, then the first map's again as a retry
-/// after the level end's panel (5 s).
+/// panels, 5 s and 7 s; each later map through its card on the map selection), then each map's last
+/// level once, then a retry of the last map's after the level end's panel (5 s), then the first map's
+/// again through the map selection.
 /// </summary>
 public static class LoadBench
 {
@@ -55,25 +56,33 @@ public static class LoadBench
         Wait(host, SessionWaitSeconds);
         var line = new List<string>();
         double worst = 0;
-        for (var map = MapChoice.First; map < MapChoice.First + 3; map++)
+        var last = MapChoice.First + 2;
+        for (var map = MapChoice.First; map <= last; map++)
         {
-            if (map > MapChoice.First)
-            {
-                // Back through the map selection, whose card readies the map's ground, and the level selection's wait.
-                GameMaps.Get(MapChoice.MapOf(map)).Prepare();
-                Wait(host, LevelWaitSeconds);
-            }
+            if (map > MapChoice.First) Choose(host, map);
             var ms = Open(host, map);
             line.Add($"map{map}_session_load_ms={F(ms, 0)}");
             worst = Math.Max(worst, ms);
         }
-        // A retry of the first map, after the level end's loading panel (5 s).
+        // A retry of the level just played, after the level end's loading panel (5 s).
         Wait(host, RetryWaitSeconds);
-        var retry = Open(host, MapChoice.First);
-        line.Add($"map{MapChoice.First}_retry_load_ms={F(retry, 0)}");
+        var retry = Open(host, last);
+        line.Add($"map{last}_retry_load_ms={F(retry, 0)}");
         worst = Math.Max(worst, retry);
+        // Back to the first map, through the map selection as a player must go.
+        Choose(host, MapChoice.First);
+        var back = Open(host, MapChoice.First);
+        line.Add($"map{MapChoice.First}_again_load_ms={F(back, 0)}");
+        worst = Math.Max(worst, back);
         if (host.ExceptionCount > 0) line.Add($"exceptions={host.ExceptionCount}");
         Console.WriteLine($"level={Level} {string.Join(' ', line)} session_load_ms_max={F(worst, 0)}");
+    }
+
+    /// <summary>The map selection's card for the map (which readies it and gives back the others' worlds), then the level selection's wait.</summary>
+    private static void Choose(HeadlessHost host, int selectMap)
+    {
+        GameMaps.Choose(MapChoice.MapOf(selectMap));
+        Wait(host, LevelWaitSeconds);
     }
 
     /// <summary>Frames at the game's pace while workers prepare, as the title, the menus or the level end would run.</summary>
