@@ -101,6 +101,9 @@ public static class PlayScene
         // (which reads every map's world); the map selection readies one again when it is chosen.
         foreach (var map in GameMaps.List)
             if (map.Number != played) map.ReleaseWorld();
+        // The map played keeps a readied physics world for the next load (a retry) even when this load
+        // found none (a level opened without the menus): nothing happens when one is ready or under way.
+        if (played >= 1 && maps.Contains(played)) GameMaps.Get(played).Prepare();
     }
 
     private static (GameObject[] Markers, GameObject[] Levels) PlaceLevels(Engine engine, int selectMap)
