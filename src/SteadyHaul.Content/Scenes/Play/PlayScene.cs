@@ -102,8 +102,8 @@ public static class PlayScene
         foreach (var map in GameMaps.List)
             if (map.Number != played) map.ReleaseWorld();
         // The map played keeps a readied physics world for the next load (a retry) even when this load
-        // found none (a level opened without the menus): nothing happens when one is ready or under way.
-        if (played >= 1 && maps.Contains(played)) GameMaps.Get(played).Prepare();
+        // found none (a level opened without the menus).
+        if (played >= 1 && maps.Contains(played)) engine.CreateObject("next_load_ground").AddComponent<PlayNextGround>().Map = played;
     }
 
     private static (GameObject[] Markers, GameObject[] Levels) PlaceLevels(Engine engine, int selectMap)
