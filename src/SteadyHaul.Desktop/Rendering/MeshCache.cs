@@ -69,14 +69,23 @@ public sealed class MeshCache : IDisposable
             mesh.Vertices = null;
             mesh.Normals = null;
             mesh.Colors = null;
-            mesh.Indices = null;
+            // DrawMesh draws by index only while the mesh's index pointer is set (it never reads
+            // through it: the indices are in the GPU buffer); a null one draws the vertices in their
+            // stored order and scrambles every mesh that shares vertices between triangles.
+            mesh.Indices = IndexMarker;
         }
         return mesh;
     }
 
-    private static void Unload(MeshData data, GpuMesh gpu)
+    /// <summary>What an uploaded mesh's index pointer holds: set, and never freed by raylib.</summary>
+    private static readonly unsafe ushort* IndexMarker = (ushort*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(sizeof(ushort));
+
+    private static unsafe void Unload(MeshData data, GpuMesh gpu)
     {
-        Raylib.UnloadMesh(gpu.Mesh);
+        var mesh = gpu.Mesh;
+        // The marker is ours; UnloadMesh frees every CPU array it finds set.
+        mesh.Indices = null;
+        Raylib.UnloadMesh(mesh);
         if (ReferenceEquals(data.GpuHandle, gpu)) data.GpuHandle = null;
     }
 
