@@ -20,6 +20,23 @@ public sealed class GhostTests : IDisposable
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>
+    /// Steps frames until a worker's result shows, leaving the worker wall-clock time between frames:
+    /// a busy machine may run it late, and fast headless frames alone would use up any game-time limit
+    /// in a second or two. The minute is only there so that a result that never comes fails.
+    /// </summary>
+    private static bool UntilWorkerDone(HeadlessHost host, Func<bool> done)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (wall.Elapsed > TimeSpan.FromMinutes(1)) return false;
+            host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     [Fact]
     public void A_finished_run_is_kept_and_the_next_try_replays_it_within_a_few_centimetres()
     {
@@ -39,7 +56,7 @@ public sealed class GhostTests : IDisposable
             }
             Assert.True(Vector3.Distance(recorded[recorded.Keys.Min()][0], recorded[recorded.Keys.Max()][0]) > 20f, "the rig drove off");
             Finish(first);
-            Assert.True(first.RunUntil(() => ghost.Saved is not null, 30));
+            Assert.True(UntilWorkerDone(first, () => ghost.Saved is not null));
             Assert.True(ghost.Saved!.Written);
             Assert.Equal(0, first.ExceptionCount);
         }
@@ -47,7 +64,7 @@ public sealed class GhostTests : IDisposable
 
         using var second = Open(autopilot: true);
         var replay = Ghost(second);
-        Assert.True(second.RunUntil(() => replay.Best is not null, 30));
+        Assert.True(UntilWorkerDone(second, () => replay.Best is not null));
         Assert.Equal(recorded.First().Value.Length, replay.Copies.Count);
         var worst = 0f;
         var compared = 0;
@@ -98,7 +115,7 @@ public sealed class GhostTests : IDisposable
         host.Drive();
         host.AdvanceScaled(1.5);
         Finish(host);
-        Assert.True(host.RunUntil(() => ghost.Saved is not null, 30));
+        Assert.True(UntilWorkerDone(host, () => ghost.Saved is not null));
         Assert.True(ghost.Saved!.Written);
         Assert.NotNull(GhostFile.Read(File.ReadAllBytes(GhostPath), 1, 1, out _));
         Assert.Equal(0, host.ExceptionCount);
@@ -136,7 +153,7 @@ public sealed class GhostTests : IDisposable
             slower.Drive();
             slower.AdvanceScaled(1.5);
             Finish(slower);
-            Assert.True(slower.RunUntil(() => ghost.Saved is not null, 30));
+            Assert.True(UntilWorkerDone(slower, () => ghost.Saved is not null));
             Assert.False(ghost.Saved!.Written);
         }
         Assert.Equal(fast, File.ReadAllBytes(GhostPath));
