@@ -54,13 +54,13 @@ public sealed class UiRenderer : IDisposable
             if (!rect.IsVisible) continue;
             var plan = atlas ? PlanItem(ui, rect, screen) : new ItemPlan(UiItemCache.Use.Direct, default, 0, 0, true);
             if (plan.Use == UiItemCache.Use.Render) _settling.Add(_plans.Count);
-            _plans.Add(new Planned(i, plan));
+            _plans.Add(new Planned(i, plan, Drawn(rect)));
         }
         if (PlaceSettling(order) > 0) RenderSettled(ui, order);
         if (atlas) FormGroups(order);
 
         var premultiplied = false;
-        foreach (var (index, plan, group, skip) in _plans)
+        foreach (var (index, plan, at, group, skip) in _plans)
         {
             if (skip || !plan.Draws) continue;
             var rect = order[index];
@@ -78,7 +78,7 @@ public sealed class UiRenderer : IDisposable
             premultiplied = false;
             var clipped = rect.ClipRect != screen;
             if (clipped) BeginScissor(rect.ClipRect);
-            DrawItem(ui, rect, stats, Drawn(rect));
+            DrawItem(ui, rect, stats, at);
             if (clipped) Raylib.EndScissorMode();
         }
         if (premultiplied) Raylib.EndBlendMode();
@@ -119,7 +119,7 @@ public sealed class UiRenderer : IDisposable
     private void RenderSettled(UiSystem ui, IReadOnlyList<UiRect> order)
     {
         _atlas.BeginDrawing();
-        foreach (var (index, plan, _, _) in _plans)
+        foreach (var (index, plan, at, _, _) in _plans)
         {
             if (plan.Use != UiItemCache.Use.Render) continue;
             var slot = plan.Placement.Slot;
@@ -127,7 +127,7 @@ public sealed class UiRenderer : IDisposable
             UiAtlas.BeginPlace(slot);
             Rlgl.PushMatrix();
             Rlgl.Translatef(slot.X - plan.X, slot.Y - plan.Y, 0f);
-            DrawItem(ui, rect, _atlasStats, Drawn(rect));
+            DrawItem(ui, rect, _atlasStats, at);
             Rlgl.PopMatrix();
             UiAtlas.EndPlace();
         }
@@ -155,7 +155,7 @@ public sealed class UiRenderer : IDisposable
             _members.Add(new UiPictureGroup.Member(head.Plan.Placement.Slot, head.Plan.Placement.Stamp, 0, 0));
             for (var q = k + 1; q < _plans.Count; q++)
             {
-                var (index, plan, _, _) = _plans[q];
+                var (index, plan, _, _, _) = _plans[q];
                 if (!IsUnder(order[index].Transform, parent)) break;
                 if (!plan.Draws) continue;
                 var picture = plan.Use == UiItemCache.Use.Direct ? Reach(order[index]) :
@@ -493,6 +493,9 @@ public sealed class UiRenderer : IDisposable
 
     private static readonly ItemPlan Direct = new(UiItemCache.Use.Direct, default, 0, 0, true);
 
-    /// <summary>An item of the draw order with its plan, the group it heads (drawn instead of it) or whether a group drew it.</summary>
-    private readonly record struct Planned(int Index, ItemPlan Plan, UiPictureGroup? Group = null, bool Skip = false);
+    /// <summary>
+    /// An item of the draw order with its plan, where it is drawn (<see cref="Drawn(UiRect)"/>, worked out
+    /// once a frame), the group it heads (drawn instead of it) or whether a group drew it.
+    /// </summary>
+    private readonly record struct Planned(int Index, ItemPlan Plan, RectF At, UiPictureGroup? Group = null, bool Skip = false);
 }
