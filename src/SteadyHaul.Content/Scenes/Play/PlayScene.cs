@@ -97,8 +97,8 @@ public static class PlayScene
         PlayHudMinimap.Build(hud, RouteOf(engine));
         if (PlayingLevel(engine) is { } playing && maps.Contains(playing.Route.Map)) PlayActors.Place(engine, playing);
         LevelAutopilot.AttachIfOn(engine);
-        // The other maps' worlds go, with their readied physics worlds, once the levels are worked out
-        // (which reads every map's world); the map selection readies one again when it is chosen.
+        // The other maps' worlds go, with their readied physics worlds (the levels read only the maps'
+        // sites); the map selection readies one again when it is chosen.
         foreach (var map in GameMaps.List)
             if (map.Number != played) map.ReleaseWorld();
         // The map played keeps a readied physics world for the next load (a retry) even when this load
