@@ -107,7 +107,7 @@ public sealed class GhostTests : IDisposable
 
         using var host = Open(autopilot: false);
         var ghost = Ghost(host);
-        Assert.True(host.RunUntil(() => ghost.Loaded, 30));
+        Assert.True(UntilWorkerDone(host, () => ghost.Loaded));
         Assert.Null(ghost.Best);
         Assert.Empty(ghost.Copies);
         Assert.True(host.Log.Contains("Ghost file"), "the refused file is named in the log");
@@ -167,7 +167,7 @@ public sealed class GhostTests : IDisposable
         using (var host = Open(autopilot: false))
         {
             var ghost = Ghost(host);
-            Assert.True(host.RunUntil(() => ghost.Best is not null, 30));
+            Assert.True(UntilWorkerDone(host, () => ghost.Best is not null));
             var root = ghost.Copies[0].Parent!.GameObject;
             Assert.True(root.ActiveInHierarchy);
             host.Engine.Input.SetKey(Platform.Input.Key.G, true);
@@ -179,7 +179,7 @@ public sealed class GhostTests : IDisposable
         }
         using var next = Open(autopilot: false);
         var hidden = Ghost(next);
-        Assert.True(next.RunUntil(() => hidden.Best is not null, 30));
+        Assert.True(UntilWorkerDone(next, () => hidden.Best is not null));
         Assert.False(hidden.Copies[0].Parent!.GameObject.ActiveInHierarchy);
     }
 
