@@ -11,10 +11,11 @@ using SteadyHaul.Platform.UI;
 namespace SteadyHaul.Desktop.Hosting;
 
 /// <summary>
-/// One frame after another: input, the engine's frame, sound, then drawing, until the window closes,
-/// the game quits or the frame budget of the command line runs out.
+/// One frame after another, until the window closes, the game quits or the frame budget of the
+/// command line runs out: input, then the world, the engine's frame and sound, and the UI in the
+/// order <see cref="FrameOrder"/> gives.
 /// </summary>
-public sealed class FrameLoop
+public sealed class FrameLoop : IFrameParts
 {
     private readonly Engine _engine;
     private readonly GameWindow _window;
@@ -57,6 +58,7 @@ public sealed class FrameLoop
         Bench = _options.BenchFrames is { } n ? new BenchRecorder(n) : null;
         var log = _engine.Log;
         MouseButtonHook.Install(log);
+        var order = new FrameOrder(this);
         var frames = 0;
         var previousStart = Stopwatch.GetTimestamp();
         while (!_window.CloseRequested)
@@ -67,46 +69,29 @@ public sealed class FrameLoop
                 break;
             }
             var start = Stopwatch.GetTimestamp();
-            var realSeconds = frames == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
+            _frameStart = start;
+            _realSeconds = frames == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds;
             previousStart = start;
             Bench?.BeginFrame(frames);
 
             RaylibInput.Fill(_engine.Input, _window.PointerScale);
-            var shotRequested = HandleHostKeys();
+            _shotRequested = HandleHostKeys();
             _engine.ScreenSize = new(_window.Width, _window.Height);
-
-            var logicStart = Stopwatch.GetTimestamp();
-            try
-            {
-                _engine.RunFrame(realSeconds);
-            }
-            catch (Exception ex)
-            {
-                // The engine guards every call-back, so this is an engine fault: stop rather than draw a broken frame.
-                log.Exception(ex, "Exception escaped the engine's frame");
-                return 1;
-            }
-            var logicSeconds = Stopwatch.GetElapsedTime(logicStart).TotalSeconds;
-            _audio.Update(_engine.ListenerVolume);
-            if (_engine.Scenes.LoadCount != _loadsSeen)
-            {
-                _loadsSeen = _engine.Scenes.LoadCount;
-                _loadStarted = start;
-                _framesSinceLoad = 0;
-            }
-
+            _worldMs = _logicMs = 0;
             frames++;
-            var drawn = Render(frames, shotRequested);
+            _frameNumber = frames;
+            if (!order.Run()) return 1;
+
             if (_framesSinceLoad >= 0 && ++_framesSinceLoad == 2)
             {
                 _framesSinceLoad = -1;
                 log.Info($"Scene '{_engine.Scenes.ActiveSceneName}' on screen after {Stopwatch.GetElapsedTime(_loadStarted).TotalMilliseconds:0} ms");
             }
             // Raylib takes its own copy as it presents a frame with F12 down; ours is the one that stays.
-            if (shotRequested || Raylib.IsKeyPressed(KeyboardKey.F12)) _window.DropLibraryScreenshots();
+            if (_shotRequested || Raylib.IsKeyPressed(KeyboardKey.F12)) _window.DropLibraryScreenshots();
             var frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            _overlay.Record(realSeconds, logicSeconds);
-            Bench?.EndFrame(new BenchRecorder.FrameSample(frameMs, logicSeconds * 1000.0, drawn.WorldMs, drawn.UiMs, drawn.PresentMs, _stats.MeshDraws));
+            _overlay.Record(_realSeconds, _logicMs / 1000.0);
+            Bench?.EndFrame(new BenchRecorder.FrameSample(frameMs, _logicMs, _worldMs, _uiMs, _presentMs, _stats.MeshDraws));
 
             if (_engine.App.QuitRequested) break;
             if (Bench is { Done: true }) break;
@@ -115,28 +100,64 @@ public sealed class FrameLoop
         return 0;
     }
 
-    private bool HandleHostKeys()
+    // What the frame in progress knows, and what it has measured so far.
+    private long _frameStart;
+    private double _realSeconds;
+    private bool _shotRequested;
+    private int _frameNumber;
+    private bool _pictureBegun;
+    private double _worldMs, _logicMs, _uiMs, _presentMs;
+
+    int IFrameParts.LoadCount => _engine.Scenes.LoadCount;
+
+    bool IFrameParts.StepLogic()
     {
-        var actions = _engine.Actions;
-        if (actions.WasPressed(InputAction.Fullscreen)) _window.ToggleFullscreen();
-        if (actions.WasPressed(InputAction.Overlay)) _overlay.Visible = !_overlay.Visible;
-        return actions.WasPressed(InputAction.Screenshot);
+        var logicStart = Stopwatch.GetTimestamp();
+        try
+        {
+            _engine.RunFrame(_realSeconds);
+        }
+        catch (Exception ex)
+        {
+            // The engine guards every call-back, so this is an engine fault: stop rather than draw a broken frame.
+            _engine.Log.Exception(ex, "Exception escaped the engine's frame");
+            return false;
+        }
+        _logicMs += Stopwatch.GetElapsedTime(logicStart).TotalMilliseconds;
+        _audio.Update(_engine.ListenerVolume);
+        if (_engine.Scenes.LoadCount != _loadsSeen)
+        {
+            _loadsSeen = _engine.Scenes.LoadCount;
+            _loadStarted = _frameStart;
+            _framesSinceLoad = 0;
+        }
+        return true;
     }
 
-    /// <summary>Draws and presents the frame; returns how long the world, the UI and presenting took.</summary>
-    private (double WorldMs, double UiMs, double PresentMs) Render(int frameNumber, bool shotRequested)
+    void IFrameParts.DrawWorld()
     {
-        _stats.Reset();
         var worldStart = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
+        if (!_pictureBegun)
+        {
+            Raylib.BeginDrawing();
+            _pictureBegun = true;
+        }
+        _stats.Reset();
         _world.Draw(_engine, _window.Width, _window.Height, _stats);
-        // Each part's batch is handed over before the next begins, so the times below are each part's own.
-        Rlgl.DrawRenderBatchActive();
+        Rasteriser.Start();
+        _worldMs += Stopwatch.GetElapsedTime(worldStart).TotalMilliseconds;
+    }
+
+    void IFrameParts.DrawUiAndPresent()
+    {
         var uiStart = Stopwatch.GetTimestamp();
         _ui.Draw(_engine, _stats);
         _overlay.Draw(_engine, _stats, _world.UploadedMeshes);
+        // The UI's batch is handed over before the present starts, so the times are each part's own.
         Rlgl.DrawRenderBatchActive();
         var presentStart = Stopwatch.GetTimestamp();
+        _uiMs = Stopwatch.GetElapsedTime(uiStart, presentStart).TotalMilliseconds;
+        var frameNumber = _frameNumber;
         if (_options.ScreenshotEvery is { } every && frameNumber % every == 0)
             ScreenCapture.Save(Path.Combine(_options.ScreenshotDir, $"frame_{frameNumber:D6}.png"), _engine.Log);
         if (_requestedShot is { } named)
@@ -144,7 +165,7 @@ public sealed class FrameLoop
             _requestedShot = null;
             ScreenCapture.Save(Path.Combine(_options.ScreenshotDir, named), _engine.Log);
         }
-        if (shotRequested)
+        if (_shotRequested)
         {
             var path = Path.Combine(_options.ScreenshotDir, $"screenshot_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png");
             // The note shows from the next frame on, so it is never in the picture it speaks of.
@@ -156,7 +177,15 @@ public sealed class FrameLoop
             else UiToast.Show(_engine, "The screenshot could not be saved (see the log)");
         }
         Raylib.EndDrawing();
-        return (Stopwatch.GetElapsedTime(worldStart, uiStart).TotalMilliseconds, Stopwatch.GetElapsedTime(uiStart, presentStart).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds);
+        _pictureBegun = false;
+        _presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+    }
+
+    private bool HandleHostKeys()
+    {
+        var actions = _engine.Actions;
+        if (actions.WasPressed(InputAction.Fullscreen)) _window.ToggleFullscreen();
+        if (actions.WasPressed(InputAction.Overlay)) _overlay.Visible = !_overlay.Visible;
+        return actions.WasPressed(InputAction.Screenshot);
     }
 }

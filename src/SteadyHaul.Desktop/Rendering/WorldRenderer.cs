@@ -52,6 +52,8 @@ public sealed class WorldRenderer : IDisposable
         else _edges.Release();
         var view = new CameraView(camera, height > 0 ? (float)width / height : 1f, engine.Graphics.DrawDistance);
         SkyRenderer.Draw(engine.Environment, view, width, height);
+        // The sky covers the screen: its pixels fill while the meshes are handed over.
+        Rasteriser.Start();
         DrawMeshes(engine, view, stats);
         if (smooth) _edges.End();
     }
