@@ -150,7 +150,10 @@ public sealed class FrameLoop : IFrameParts
 
     void IFrameParts.DrawUiAndPresent()
     {
+        var composeStart = Stopwatch.GetTimestamp();
+        _world.Compose();
         var uiStart = Stopwatch.GetTimestamp();
+        _worldMs += Stopwatch.GetElapsedTime(composeStart, uiStart).TotalMilliseconds;
         _ui.Draw(_engine, _stats);
         _overlay.Draw(_engine, _stats, _world.UploadedMeshes);
         // The UI's batch is handed over before the present starts, so the times are each part's own.

@@ -12,7 +12,7 @@ public interface IFrameParts
     /// <summary>Runs one step of the game's logic; false when the engine failed and the game must stop.</summary>
     bool StepLogic();
 
-    /// <summary>Draws the UI over the world and presents the picture.</summary>
+    /// <summary>Puts the world on the screen (where it waits in a texture), draws the UI over it and presents.</summary>
     void DrawUiAndPresent();
 }
 

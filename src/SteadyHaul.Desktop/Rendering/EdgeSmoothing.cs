@@ -58,7 +58,7 @@ public sealed class EdgeSmoothing : IDisposable
         _last = Raylib.GetShaderLocation(_shader, "last");
     }
 
-    /// <summary>Sends what is drawn until <see cref="End"/> into the texture, made anew when the window's size changed.</summary>
+    /// <summary>Sends what is drawn until <see cref="Finish"/> into the texture, made anew when the window's size changed.</summary>
     public void Begin(int width, int height)
     {
         if (width != _width || height != _height)
@@ -76,10 +76,15 @@ public sealed class EdgeSmoothing : IDisposable
         Raylib.BeginTextureMode(_target);
     }
 
-    /// <summary>Copies the texture to the screen through the smoothing pass.</summary>
-    public void End()
+    /// <summary>Ends drawing into the texture; what was drawn goes to the rasteriser.</summary>
+    public void Finish() => Raylib.EndTextureMode();
+
+    /// <summary>
+    /// Copies the finished texture to the screen through the smoothing pass. Reading the texture makes
+    /// software GL wait until its pixels are filled, so this comes as late in the frame as it can.
+    /// </summary>
+    public void CopyToScreen()
     {
-        Raylib.EndTextureMode();
         Raylib.BeginShaderMode(_shader);
         // Render textures are stored bottom row first.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Color.White);

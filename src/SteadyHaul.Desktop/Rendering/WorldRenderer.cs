@@ -55,7 +55,21 @@ public sealed class WorldRenderer : IDisposable
         // The sky covers the screen: its pixels fill while the meshes are handed over.
         Rasteriser.Start();
         DrawMeshes(engine, view, stats);
-        if (smooth) _edges.End();
+        if (smooth) _edges.Finish();
+        _smoothPending = smooth;
+    }
+
+    private bool _smoothPending;
+
+    /// <summary>
+    /// Puts the world drawn by <see cref="Draw"/> on the screen where it went into the smoothing
+    /// texture; called after the frame's logic, before the UI, so the logic runs while it is filled.
+    /// </summary>
+    public void Compose()
+    {
+        if (!_smoothPending) return;
+        _smoothPending = false;
+        _edges.CopyToScreen();
     }
 
     /// <summary>
