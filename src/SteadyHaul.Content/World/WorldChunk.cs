@@ -17,6 +17,9 @@ public sealed class WorldChunk
         Name = name;
         Tag = tag;
         Mesh = mesh;
+        // The chunk keeps its own collision arrays; what is drawn is read by nothing but the renderer.
+        mesh.DrawnOnly = true;
+        if (mesh.Coarse is { } coarse) coarse.DrawnOnly = true;
         CollisionVertices = collisionVertices;
         CollisionIndices = collisionIndices;
         Boxes = boxes;
