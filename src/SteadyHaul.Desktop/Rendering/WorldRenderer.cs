@@ -41,6 +41,8 @@ public sealed class WorldRenderer : IDisposable
             // worth into the next load: a background collection starts now, beside the new scene's first frames.
             GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
+        // A world drawn earlier in this frame is drawn over: a load redraws it, maybe without a camera.
+        _smoothPending = false;
         var camera = Camera.Main(engine);
         if (camera is null)
         {
