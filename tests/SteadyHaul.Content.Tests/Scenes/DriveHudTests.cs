@@ -2,6 +2,7 @@ using System.Numerics;
 using SteadyHaul.Content.Scenes;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Data;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.UI;
@@ -15,6 +16,8 @@ public sealed class DriveHudTests
     {
         var host = new HeadlessHost(GameScenes.Register);
         if (screen is { } s) host.Engine.ScreenSize = s;
+        // These look at the touch controls too, so they are drawn from the start.
+        OnScreenControlsChoice.Choose(host.Store, OnScreenControls.Always);
         return host.Start(SceneNames.TestDrive);
     }
 

@@ -3,6 +3,7 @@ using SteadyHaul.Content.Tests.Audio;
 using SteadyHaul.Content.Scenes.TestDrive;
 using SteadyHaul.Content.Vehicles;
 using SteadyHaul.Game.Data;
+using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Hosting;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Vehicles;
@@ -82,5 +83,27 @@ public sealed class TestDriveSceneTests
         var cargo = host.Engine.Objects.Select(o => o.GetComponent<CargoPiece>()).OfType<CargoPiece>().ToList();
         Assert.DoesNotContain(cargo, c => c.HasTouchedGround);
         Assert.Equal(0, host.ExceptionCount);
+    }
+
+    // The choice; whether the test drive's touch controls are drawn at the start and after a press on the road.
+    [Theory]
+    [InlineData(OnScreenControls.Auto, false, true)]
+    [InlineData(OnScreenControls.Always, true, true)]
+    [InlineData(OnScreenControls.Never, false, false)]
+    public void The_touch_controls_show_as_the_on_screen_controls_choice_says(OnScreenControls choice, bool atStart, bool afterPress)
+    {
+        using var host = new HeadlessHost(GameScenes.Register);
+        OnScreenControlsChoice.Choose(host.Store, choice);
+        host.Start(SceneNames.TestDrive).Step(10);
+        bool Drawn() => host.Engine.Objects.Single(o => o.Name == "TouchControls").ActiveInHierarchy;
+        Assert.Equal(atStart, Drawn());
+
+        var road = new System.Numerics.Vector2(host.Engine.ScreenSize.X / 2, host.Engine.ScreenSize.Y * 0.45f);
+        Assert.Null(host.Engine.Ui.HitTest(road));
+        host.Engine.Input.SetPointer(road, true);
+        host.Step();
+        host.Engine.Input.SetPointer(road, false);
+        host.Step();
+        Assert.Equal(afterPress, Drawn());
     }
 }

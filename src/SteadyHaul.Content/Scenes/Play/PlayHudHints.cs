@@ -18,7 +18,7 @@ public sealed class PlayHudHints : Component
 
     // The menu actions share their keys with driving (arrows, W A S D, Enter, Space), so they fold nothing.
     private static readonly InputAction[] Others = Enum.GetValues<InputAction>()
-        .Where(a => !PlayHudTouch.Driving.Contains(a) && a is not (InputAction.MenuUp or InputAction.MenuDown or InputAction.MenuLeft
+        .Where(a => !OnScreenControlsLayer.Driving.Contains(a) && a is not (InputAction.MenuUp or InputAction.MenuDown or InputAction.MenuLeft
             or InputAction.MenuRight or InputAction.MenuConfirm or InputAction.MenuBack))
         .ToArray();
 

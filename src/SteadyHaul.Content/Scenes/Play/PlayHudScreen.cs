@@ -35,7 +35,7 @@ public sealed class PlayHudScreen
     public required TouchControls Touch { get; init; }
 
     /// <summary>Whether the touch layer is drawn, as the player's on-screen controls choice says.</summary>
-    public required PlayHudTouch Shown { get; init; }
+    public required OnScreenControlsLayer Shown { get; init; }
     public required DriveInput Input { get; init; }
     public required PlayHudBest Best { get; init; }
 
@@ -111,10 +111,12 @@ public sealed class PlayHudScreen
         foreach (var e in new[] { Element.Horn, Element.Camera, Element.SteerLeft, Element.SteerRight, Element.SteeringWheel })
             elements[(int)e]!.AddComponent<PlayHudDrawing>();
 
-        var shown = engine.CreateObject("PlayHudTouch").AddComponent<PlayHudTouch>();
+        var shown = engine.CreateObject("PlayHudTouch").AddComponent<OnScreenControlsLayer>();
         shown.Layer = layer;
-        shown.Speedometer = speedometer.GetComponent<UiRect>();
-        shown.Control = engine.Store.Get(StoreKeys.ControlSelect);
+        // The speedometer sits just above the steering control while one is drawn and drops to the corner when none is.
+        var speedRect = speedometer.GetComponent<UiRect>()!;
+        var control = engine.Store.Get(StoreKeys.ControlSelect);
+        shown.Placed = drawn => speedRect.Position = new Vector2(TouchControlsBuilder.LeftMargin, -SpeedometerLift(drawn ? control : 0));
 
         var ui = engine.CreateObject("playUI").AddComponent<playUI>();
         // Keys, gamepad and the on-screen controls drive whichever vehicle the level shows.

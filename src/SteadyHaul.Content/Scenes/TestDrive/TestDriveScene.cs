@@ -93,7 +93,10 @@ public static class TestDriveScene
 
         // The arrow keys steer here, so the HUD takes only the back command from the keyboard.
         var canvas = UiBuilder.Canvas(engine, "HUD", navigable: false);
-        var touch = TouchControlsBuilder.Build(canvas, VehicleSettings.TouchControlType);
+        // The touch controls are drawn as the player's on-screen controls choice says, as on a level.
+        var layer = UiBuilder.Stretch(canvas, "touch_layer");
+        var touch = TouchControlsBuilder.Build(layer, VehicleSettings.TouchControlType);
+        engine.CreateObject("TestDriveTouch").AddComponent<OnScreenControlsLayer>().Layer = layer;
         var slot = VehicleCatalog.Slots[index];
         var hud = DriveHud.Build(canvas, $"{slot.Vehicle.Name} with {slot.Trolley.Name}");
 

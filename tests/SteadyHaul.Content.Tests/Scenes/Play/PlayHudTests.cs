@@ -1,4 +1,5 @@
 using SteadyHaul.Content.Scenes.Play;
+using SteadyHaul.Content.Ui;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
@@ -125,9 +126,9 @@ public sealed class PlayHudTests
         s.Host.Step();
         Expect(afterClick, "after a click on the road");
 
-        Hold(s, Key.W, PlayHudTouch.HideSeconds / 2);
+        Hold(s, Key.W, OnScreenControlsLayer.HideSeconds / 2);
         Expect(afterClick, "after a few seconds of keys");
-        Hold(s, Key.W, PlayHudTouch.HideSeconds / 2 + 0.1);
+        Hold(s, Key.W, OnScreenControlsLayer.HideSeconds / 2 + 0.1);
         Expect(afterKeys, "after seconds of keys alone");
     }
 

@@ -1,22 +1,19 @@
-using System.Numerics;
 using SteadyHaul.Game.Data;
 using SteadyHaul.Game.Flow;
 using SteadyHaul.Platform.Input;
 using SteadyHaul.Platform.Scenes;
 using SteadyHaul.Platform.UI;
-using SteadyHaul.Platform.Vehicles.Controls;
 
-namespace SteadyHaul.Content.Scenes.Play;
+namespace SteadyHaul.Content.Ui;
 
 /// <summary>
-/// Whether the touch layer of the driving screen (pedals, steering, horn, view) is drawn at all, as
-/// the player chose in the settings. The driving screen's own switching of those controls goes on
-/// underneath unchanged; this only keeps them off a desktop player's road. On Auto they come up when
-/// the pointer or a touch presses the driving area and go again once keys or a pad alone have driven
-/// for <see cref="HideSeconds"/>. The speedometer sits just above the steering control while one
-/// is drawn and drops to the corner when none is.
+/// Whether the touch layer of a driving screen (pedals, steering, horn, view), on a level and in the
+/// test drive, is drawn at all, as the player chose in the settings. The screen's own switching of
+/// those controls goes on underneath unchanged; this only keeps them off a desktop player's road. On
+/// Auto they come up when the pointer or a touch presses the driving area and go again once keys or
+/// a pad alone have driven for <see cref="HideSeconds"/>.
 /// </summary>
-public sealed class PlayHudTouch : Component
+public sealed class OnScreenControlsLayer : Component
 {
     /// <summary>Real seconds of keys or pad only, without the pointer, before Auto folds the controls away.</summary>
     public const float HideSeconds = 8f;
@@ -28,10 +25,8 @@ public sealed class PlayHudTouch : Component
     /// <summary>The parent of every touch control; its own visibility is this component's alone.</summary>
     public GameObject? Layer { get; set; }
 
-    public UiRect? Speedometer { get; set; }
-
-    /// <summary>The stored steering control (1 buttons, 2 wheel), read when the screen was built.</summary>
-    public int Control { get; set; }
+    /// <summary>Told every frame whether the layer is drawn: the level's screen moves its speedometer by it.</summary>
+    public Action<bool>? Placed { get; set; }
 
     private OnScreenControls _choice;
     private bool _asked;
@@ -91,7 +86,6 @@ public sealed class PlayHudTouch : Component
             _ => _asked,
         };
         Layer?.SetActive(shown);
-        if (Speedometer is not null)
-            Speedometer.Position = new Vector2(TouchControlsBuilder.LeftMargin, -PlayHudScreen.SpeedometerLift(shown ? Control : 0));
+        Placed?.Invoke(shown);
     }
 }
