@@ -268,7 +268,7 @@ public sealed partial class Engine : IDisposable
         Index.DropEmptyKeys();
         Timers.DropSceneCalls();
         Routines.DropSceneRoutines();
-        Physics.Dispose();
+        Physics.EndScene();
         Physics = new PhysicsWorld(this);
         Environment = new SceneEnvironment();
         Ui.Reset();

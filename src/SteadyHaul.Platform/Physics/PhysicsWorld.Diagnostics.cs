@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Nodes the broad-phase tree has room for (two a shape are in use).</summary>
+    /// <summary>Bodies in the underlying world, static ones and the world's own anchor included.</summary>
+    public int WorldBodyCount => _world.RigidBodies.Count;
+
     public int TreeNodeCapacity => TreeCapacity.Of(_world.DynamicTree);
 
     /// <summary>Shape pairs the broad phase holds as overlapping, which every step walks.</summary>

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private int _jitterBodiesMade;
     private bool _groundLookedFor;
     private PreparedGround.Ground? _ground;
+    private PreparedGround.Ground? _takenGround;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -165,7 +166,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _ground = null;
             ground.DropUnclaimed();
-            PreparedGround.PrepareLater(ground);
         }
         _rebuildScratch.AddRange(_dirtyBodies);
         _dirtyBodies.Clear();
@@ -209,6 +209,7 @@ public sealed partial class PhysicsWorld : IDisposable
         fresh.Dispose();
         _world = taken;
         _ground = ground;
+        _takenGround = ground;
         TookPreparedGround = true;
     }
 
@@ -309,6 +310,21 @@ public sealed partial class PhysicsWorld : IDisposable
     private void PushTransforms()
     {
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PushTransform();
+    }
+
+    /// <summary>
+    /// Ends the physics of a scene being replaced. A world readied ahead goes back to the ready ones
+    /// with its ground in place (<see cref="PreparedGround.HandBack"/>); any other world is disposed.
+    /// </summary>
+    internal void EndScene()
+    {
+        if (_disposed || _takenGround is not { } ground) { Dispose(); return; }
+        _disposed = true;
+        _leftBehind.Clear();
+        _world.PreSubStep -= OnPreSubStep;
+        _world.BroadPhaseFilter = null;
+        _world.NarrowPhaseFilter = _sensorFilter.Inner;
+        PreparedGround.HandBack(ground);
     }
 
     public void Dispose()

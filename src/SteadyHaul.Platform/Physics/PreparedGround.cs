@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
-using SteadyHaul.Platform.App;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SteadyHaul.Platform.Physics;
@@ -10,7 +9,8 @@ namespace SteadyHaul.Platform.Physics;
 /// Physics worlds whose ground is already in the broad phase. Putting a map's hundred thousand ground
 /// triangles into Jitter's tree is most of what a level's load costs; a world readied on a worker
 /// (while the title shows, or while the last level on that map is played) is taken over by the next
-/// scene that lays exactly that ground, so the scene only adds its own bodies. The static boxes that
+/// scene that lays exactly that ground, so the scene only adds its own bodies, and goes back when that
+/// scene ends (<see cref="HandBack"/>), so a retry takes it again. The static boxes that
 /// stand on it (walls, fences, trunks) come along: each would otherwise search the ground's tree for
 /// neighbours as it enters. One world a ground; a scene that finds none ready builds its ground itself.
 /// </summary>
@@ -50,9 +50,26 @@ public static class PreparedGround
         }
     }
 
-    /// <summary>Readies the same ground again on a worker, for the next scene that lays it.</summary>
-    internal static void PrepareLater(Ground ground) =>
-        Background.Warm(() => Prepare(ground.Meshes, ground.Boxes));
+    /// <summary>
+    /// Puts the world of a scene that has ended back among the ready ones, holding only the ground it
+    /// took over, for the next scene that lays that ground (a retry, the next level). Readying another
+    /// while the level is played would hold two of a map's worlds at once. A world whose ground is
+    /// ready already, or that kept none of it, is dropped.
+    /// </summary>
+    internal static void HandBack(Ground used)
+    {
+        var again = used.Reclaimed();
+        if (again is null) return;
+        lock (Ready)
+        {
+            if (!again.AnyOf(k => Underway.Contains(k) || Ready.Any(g => g.Holds(k))))
+            {
+                Ready.Add(again);
+                return;
+            }
+        }
+        again.World.Dispose();
+    }
 
     /// <summary>A ready world whose every ground mesh is among <paramref name="present"/>, taken out of the pool.</summary>
     internal static Ground? Take(IReadOnlySet<int[]> present)
@@ -128,7 +145,12 @@ public static class PreparedGround
         public IReadOnlyList<(Vector3[] Vertices, int[] Indices)> Meshes { get; } = meshes;
         public IReadOnlyList<GroundBox> Boxes { get; } = boxes;
 
+        private readonly List<(int[] Indices, Vector3[] Vertices, JBody Body)> _claimedMeshes = new();
+        private readonly List<(GroundBox Box, JBody Body)> _claimedBoxes = new();
+
         public bool Holds(int[] indices) => bodies.ContainsKey(indices);
+
+        public bool AnyOf(Func<int[], bool> test) => bodies.Keys.Any(test);
 
         public bool FitsWithin(IReadOnlySet<int[]> present)
         {
@@ -142,12 +164,17 @@ public static class PreparedGround
         {
             if (!bodies.TryGetValue(indices, out var e) || !ReferenceEquals(e.Vertices, vertices)) return null;
             bodies.Remove(indices);
+            _claimedMeshes.Add((indices, vertices, e.Body));
             return e.Body;
         }
 
         /// <summary>A box body built at this pose and size, handed over once.</summary>
-        public JBody? Claim(GroundBox box) =>
-            boxBodies.TryGetValue(box, out var same) && same.TryPop(out var body) ? body : null;
+        public JBody? Claim(GroundBox box)
+        {
+            if (!boxBodies.TryGetValue(box, out var same) || !same.TryPop(out var body)) return null;
+            _claimedBoxes.Add((box, body));
+            return body;
+        }
 
         /// <summary>Takes the bodies nobody claimed out of the world.</summary>
         public void DropUnclaimed()
@@ -159,6 +186,36 @@ public static class PreparedGround
                 foreach (var body in same)
                     if (body.IsValid) World.Remove(body);
             boxBodies.Clear();
+        }
+
+        /// <summary>
+        /// This world readied again after its scene: the ground bodies handed out that are still in
+        /// the world where they were built stay (with those never claimed, if the scene never asked),
+        /// every other body goes, and the scene's filters let go. Null when no ground is left.
+        /// </summary>
+        public Ground? Reclaimed()
+        {
+            var meshes = new Dictionary<int[], (Vector3[] Vertices, JBody Body)>(bodies, ReferenceEqualityComparer.Instance);
+            foreach (var (indices, vertices, body) in _claimedMeshes)
+                if (body.IsValid) meshes.TryAdd(indices, (vertices, body));
+            var standing = boxBodies.ToDictionary(kv => kv.Key, kv => new Stack<JBody>(kv.Value.Reverse()));
+            foreach (var (box, body) in _claimedBoxes)
+            {
+                if (!body.IsValid || body.Position != PhysicsWorld.J(box.Center) ||
+                    body.Orientation != PhysicsWorld.J(Quaternion.Normalize(box.Rotation))) continue;
+                if (!standing.TryGetValue(box, out var same)) standing[box] = same = new Stack<JBody>();
+                same.Push(body);
+            }
+            var keep = new HashSet<JBody>(ReferenceEqualityComparer.Instance) { World.NullBody };
+            foreach (var (_, body) in meshes.Values) keep.Add(body);
+            foreach (var same in standing.Values) keep.UnionWith(same);
+            foreach (var body in World.RigidBodies.ToArray())
+                if (!keep.Contains(body)) World.Remove(body);
+            foreach (var body in keep) body.Tag = null;
+            TreeFilter.Target = null;
+            if (meshes.Count > 0) return new Ground(World, TreeFilter, meshes, standing, Meshes, Boxes);
+            World.Dispose();
+            return null;
         }
     }
 }

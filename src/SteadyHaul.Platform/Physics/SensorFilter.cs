@@ -23,6 +23,9 @@ internal sealed class SensorFilter : INarrowPhaseFilter
         _inner = inner;
     }
 
+    /// <summary>The world's own filter this one passes other hits to.</summary>
+    public INarrowPhaseFilter? Inner => _inner;
+
     public void Add(Shape shape, Collider c) => _sensors[shape] = c;
     public void Remove(Shape shape) => _sensors.Remove(shape);
 

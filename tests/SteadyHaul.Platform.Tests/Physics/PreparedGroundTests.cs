@@ -1,6 +1,5 @@
 using System.Numerics;
 using SteadyHaul.Platform.Physics;
-using SteadyHaul.Tests;
 
 namespace SteadyHaul.Platform.Tests.Physics;
 
@@ -32,8 +31,14 @@ public sealed class PreparedGroundTests
     /// <summary>A slab standing on the ground where the ball falls.</summary>
     private static readonly GroundBox Slab = new(new Vector3(6.1f, 1.5f, -2.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), new Vector3(2f, 0.6f, 2f));
 
-    /// <summary>Lays the meshes as ground with the slab on it, drops a crate and a ball on it for 3 s; returns where they rest and whether the world was a readied one.</summary>
-    private static (Vector3 Crate, Vector3 Ball, bool Ready, Vector3 Gravity, int TakenOver) Drop((Vector3[] V, int[] I)[] ground, Action<Engine>? more = null)
+    private readonly record struct Rest(Vector3 Crate, Vector3 Ball, bool Ready, Vector3 Gravity, int TakenOver, int WorldBodies);
+
+    /// <summary>
+    /// Lays the meshes as ground with the slab on it, drops a crate and a ball on it for 3 s; returns
+    /// where they rest and whether the world was a readied one. Each further round loads the scene
+    /// again in the same host (a retry).
+    /// </summary>
+    private static Rest[] Drop((Vector3[] V, int[] I)[] ground, Action<Engine>? more = null, int rounds = 1)
     {
         RigidBody crate = null!, ball = null!;
         using var s = new PhysicsScene(e =>
@@ -58,13 +63,20 @@ public sealed class PreparedGroundTests
             b.AddComponent<SphereCollider>().Radius = 0.4f;
             ball = b.AddComponent<RigidBody>();
         }, meshGround: false);
-        s.Seconds(3);
-        // The ground answers rays as its own object (off the grid lines: a ray down a shared edge slips through).
-        Assert.True(s.Engine.Physics.Raycast(new Vector3(-14.7f, 5, 3.4f), -Vector3.UnitY, 10, out var hit));
-        Assert.Equal("hill0", hit.GameObject.Name);
-        Assert.True(s.Engine.Physics.Raycast(Slab.Center + new Vector3(0.3f, 3, 0.2f), -Vector3.UnitY, 10, out hit, o => o.Name != "ball"));
-        Assert.Equal("slab", hit.GameObject.Name);
-        return (crate.Transform.Position, ball.Transform.Position, s.Engine.Physics.TookPreparedGround, s.Engine.Physics.Gravity, s.Engine.Physics.BodiesTakenOver);
+        var rests = new Rest[rounds];
+        for (var r = 0; r < rounds; r++)
+        {
+            if (r > 0) s.Host.Start("physics");
+            s.Seconds(3);
+            // The ground answers rays as its own object (off the grid lines: a ray down a shared edge slips through).
+            Assert.True(s.Engine.Physics.Raycast(new Vector3(-14.7f, 5, 3.4f), -Vector3.UnitY, 10, out var hit));
+            Assert.Equal("hill0", hit.GameObject.Name);
+            Assert.True(s.Engine.Physics.Raycast(Slab.Center + new Vector3(0.3f, 3, 0.2f), -Vector3.UnitY, 10, out hit, o => o.Name != "ball"));
+            Assert.Equal("slab", hit.GameObject.Name);
+            var p = s.Engine.Physics;
+            rests[r] = new Rest(crate.Transform.Position, ball.Transform.Position, p.TookPreparedGround, p.Gravity, p.BodiesTakenOver, p.WorldBodyCount);
+        }
+        return rests;
     }
 
     [Fact]
@@ -99,25 +111,28 @@ public sealed class PreparedGroundTests
     public void A_scene_takes_over_its_readied_ground_and_things_come_to_rest_as_on_ground_it_built_itself()
     {
         var ground = Ground();
-        var built = Drop(ground);
+        var built = Drop(ground)[0];
         Assert.False(built.Ready);
 
         PreparedGround.Prepare(ground, [Slab]);
         var before = PreparedGround.ReadyCount;
-        var taken = Drop(ground);
-        Assert.True(taken.Ready, "the ground came from the readied world");
-        Assert.Equal(3, taken.TakenOver);
-        // Not to the bit: the ground's triangles enter the tree in another order, so contacts come in
-        // another order; a few millimetres after a tumble.
-        Assert.True(Vector3.Distance(built.Crate, taken.Crate) < 0.01f, $"crate {built.Crate} vs {taken.Crate}");
-        Assert.True(Vector3.Distance(built.Ball, taken.Ball) < 0.01f, $"ball {built.Ball} vs {taken.Ball}");
-        Assert.Equal(new Vector3(0, -7f, 0), taken.Gravity);
-        Assert.True(taken.Crate.Y < 2.5f, "the crate fell onto the ground");
-        Assert.InRange(taken.Ball.Y, Slab.Center.Y + 0.6f, Slab.Center.Y + 0.75f);
-
-        // Taken over, the same ground is readied again on a worker for the next scene.
-        Assert.True(Patience.Until(() => PreparedGround.ReadyCount >= before), "the ground was not readied again");
-        Assert.True(Drop(ground).Ready, "a retry takes the ground readied after the last one");
+        var rounds = Drop(ground, rounds: 3);
+        foreach (var taken in rounds)
+        {
+            Assert.True(taken.Ready, "the ground came from the readied world");
+            Assert.Equal(3, taken.TakenOver);
+            // Not to the bit: the ground's triangles enter the tree in another order, so contacts come in
+            // another order; a few millimetres after a tumble.
+            Assert.True(Vector3.Distance(built.Crate, taken.Crate) < 0.01f, $"crate {built.Crate} vs {taken.Crate}");
+            Assert.True(Vector3.Distance(built.Ball, taken.Ball) < 0.01f, $"ball {built.Ball} vs {taken.Ball}");
+            Assert.Equal(new Vector3(0, -7f, 0), taken.Gravity);
+            Assert.True(taken.Crate.Y < 2.5f, "the crate fell onto the ground");
+            Assert.InRange(taken.Ball.Y, Slab.Center.Y + 0.6f, Slab.Center.Y + 0.75f);
+            // A retry's world holds its own crate and ball, none left over from the round before.
+            Assert.Equal(built.WorldBodies, taken.WorldBodies);
+        }
+        // The ended scene's world went back, with nothing readied beside the one in play.
+        Assert.Equal(before - 1, PreparedGround.ReadyCount);
     }
 
     [Fact]
@@ -125,11 +140,11 @@ public sealed class PreparedGroundTests
     {
         var ground = Ground();
         PreparedGround.Prepare(ground, [Slab]);
-        Assert.False(Drop([ground[0]]).Ready);
+        Assert.False(Drop([ground[0]])[0].Ready);
 
         var shifted = Drop(ground, e => e.Find("hill1")!.Transform.Position = new Vector3(0, -1f, 0));
-        Assert.False(shifted.Ready, "a mesh placed away from the origin builds its own body, so its world is not the readied one");
+        Assert.False(shifted[0].Ready, "a mesh placed away from the origin builds its own body, so its world is not the readied one");
         // Still ready for a scene that lays it as it was readied.
-        Assert.True(Drop(ground).Ready);
+        Assert.True(Drop(ground)[0].Ready);
     }
 }

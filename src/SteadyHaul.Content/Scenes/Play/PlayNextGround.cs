@@ -5,9 +5,11 @@ namespace SteadyHaul.Content.Scenes.Play;
 
 /// <summary>
 /// Readies the played map's physics world for the next load (a retry) a second after the level
-/// opened, so a load that found none ready (a level opened straight from the command line) is not
-/// followed by one that builds its ground again, and no worker readies a ground beside a load that
-/// is building its own. Nothing happens when one is ready or under way. Its object switches off then.
+/// opened, when this load found none ready (a level opened straight from the command line), so the
+/// next is not one that builds its ground again, and no worker readies a ground beside a load that
+/// is building its own. A level that took a readied world hands that back as it ends, and readying
+/// another would hold two at once. Nothing happens when one is ready or under way. Its object
+/// switches off then.
 /// </summary>
 public sealed class PlayNextGround : Component
 {
@@ -22,7 +24,7 @@ public sealed class PlayNextGround : Component
         var now = Engine.Time.RealTime;
         if (double.IsNaN(_due)) _due = now + DelaySeconds;
         if (now < _due) return;
-        GameMaps.Get(Map).Prepare();
+        if (!Engine.Physics.TookPreparedGround) GameMaps.Get(Map).Prepare();
         GameObject.SetActive(false);
     }
 }

@@ -101,8 +101,9 @@ public static class PlayScene
         // sites); the map selection readies one again when it is chosen.
         foreach (var map in GameMaps.List)
             if (map.Number != played) map.ReleaseWorld();
-        // The map played keeps a readied physics world for the next load (a retry) even when this load
-        // found none (a level opened without the menus).
+        // The map played keeps a readied physics world for the next load (a retry): the one this load
+        // took goes back when the scene ends; a load that found none (a level opened without the
+        // menus) has one readied.
         if (played >= 1 && maps.Contains(played)) engine.CreateObject("next_load_ground").AddComponent<PlayNextGround>().Map = played;
     }
 
