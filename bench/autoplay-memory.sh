@@ -2,7 +2,8 @@
 # Peak memory of the scripted first session (--autoplay loop, up to level 2 open) in the window:
 # the process's peak resident set (the kernel's VmHWM), the managed heap at its largest after any
 # collection and after a full one (what is reachable), and the large-object heap's largest, as the
-# game writes them to its log at the end. Each run is a
+# game writes them to its log at the end, with what the collector cost (full collections, all pauses,
+# the longest pause seen). Each run is a
 # fresh process with fresh saves; prints each run, then min/median/max of each figure.
 #   bench/autoplay-memory.sh [runs] [WxH]     (GAME_DLL=path runs another build's steadyhaul.dll)
 set -euo pipefail
@@ -25,7 +26,8 @@ for ((i = 1; i <= runs; i++)); do
   fi
   r=$(figure resident_mb "$log"); h=$(figure managed_heap_mb "$log"); f=$(figure after_full_collection_mb "$log"); l=$(figure large_object_heap_mb "$log")
   [[ -n $r && -n $h && -n $f && -n $l ]] || { echo "run $i: no memory line in the log" >&2; exit 1; }
-  echo "run $i: resident_mb=$r managed_heap_mb=$h after_full_collection_mb=$f large_object_heap_mb=$l"
+  gc=$(sed -n 's/.*Memory peak:.*\(full_collections=.*\)/\1/p' "$log" | tail -1)
+  echo "run $i: resident_mb=$r managed_heap_mb=$h after_full_collection_mb=$f large_object_heap_mb=$l $gc"
   rss+=("$r"); heap+=("$h"); full+=("$f"); loh+=("$l")
 done
 echo "$(uptime)"

@@ -19,6 +19,7 @@ public sealed class MemoryPeak : IDisposable
     private long _largeObjectBytes;
     private DateTime _heapPeakAt;
     private long _fullBytes;
+    private double _longestPauseMs;
 
     public MemoryPeak() => _timer = new Timer(_ => Sample(), null, 0, SampleMilliseconds);
 
@@ -39,20 +40,23 @@ public sealed class MemoryPeak : IDisposable
             }
             _largeObjectBytes = Math.Max(_largeObjectBytes, large);
             _fullBytes = Math.Max(_fullBytes, full);
+            foreach (var pause in info.PauseDurations) _longestPauseMs = Math.Max(_longestPauseMs, pause.TotalMilliseconds);
         }
     }
 
     /// <summary>
     /// One line: the peaks of the heap after any collection (what is reachable, and garbage of the older
     /// generations not yet collected; when, to match against the log), after a full collection (what
-    /// is reachable), of the large-object heap, and of the resident set.
+    /// is reachable), of the large-object heap, and of the resident set; then what the collector
+    /// cost: full collections, all its pauses together, and the longest pause seen (of the
+    /// collections sampled: one between two samples can be missed).
     /// </summary>
     public string Summary()
     {
         Sample();
         lock (_gate)
             return string.Create(CultureInfo.InvariantCulture,
-                $"Memory peak: managed_heap_mb={_heapBytes / 1e6:F1} (at {_heapPeakAt:HH:mm:ss.fff}) after_full_collection_mb={_fullBytes / 1e6:F1} large_object_heap_mb={_largeObjectBytes / 1e6:F1} resident_mb={PeakResidentMb()}");
+                $"Memory peak: managed_heap_mb={_heapBytes / 1e6:F1} (at {_heapPeakAt:HH:mm:ss.fff}) after_full_collection_mb={_fullBytes / 1e6:F1} large_object_heap_mb={_largeObjectBytes / 1e6:F1} resident_mb={PeakResidentMb()} full_collections={GC.CollectionCount(2)} gc_pauses_ms={GC.GetTotalPauseDuration().TotalMilliseconds:F0} longest_gc_pause_ms={_longestPauseMs:F1}");
     }
 
     /// <summary>The kernel's high-water mark of the resident set (VmHWM), or "unknown" off Linux.</summary>
