@@ -22,7 +22,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly WaterShader _water = new();
     private readonly EdgeSmoothing _edges = new();
     private readonly GhostQueue _ghosts = new();
-    private readonly Dictionary<MeshRenderer, (MeshData Mesh, Aabb Bounds)> _staticBounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, (MeshData Mesh, Matrix4x4 World, Aabb Bounds)> _staticPlacements = new(ReferenceEqualityComparer.Instance);
     private int _seenLoads = -1;
 
     public int UploadedMeshes => _meshes.Count;
@@ -34,7 +34,7 @@ public sealed class WorldRenderer : IDisposable
         {
             _seenLoads = engine.Scenes.LoadCount;
             _meshes.BeginLoad();
-            _staticBounds.Clear();
+            _staticPlacements.Clear();
             UploadScene(engine);
             // The scene just dropped (its physics world and meshes, tens of megabytes) would otherwise wait
             // in the old generation for the next full collection, and the heap would carry two scenes'
@@ -103,8 +103,7 @@ public sealed class WorldRenderer : IDisposable
             var r = renderers[i];
             var data = r.Mesh;
             if (data is null || data.TriangleCount == 0 || !r.IsActive) continue;
-            var world = r.Transform.LocalToWorld;
-            var bounds = WorldBounds(r, data, world);
+            var (world, bounds) = Placement(r, data);
             if (!view.Frustum.Intersects(bounds))
             {
                 stats.Culled++;
@@ -153,13 +152,18 @@ public sealed class WorldRenderer : IDisposable
     internal static float DistanceSquared(in Aabb box, Vector3 point) =>
         Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
 
-    private Aabb WorldBounds(MeshRenderer r, MeshData data, in Matrix4x4 world)
+    /// <summary>
+    /// Where a renderer's mesh stands: its world matrix and world bounds. A static renderer's are
+    /// worked out once for its mesh: most of a map's renderers are static, and walking their transforms
+    /// every frame cost more than culling them.
+    /// </summary>
+    private (Matrix4x4 World, Aabb Bounds) Placement(MeshRenderer r, MeshData data)
     {
-        if (!r.IsStatic) return data.Bounds.Transformed(world);
-        if (_staticBounds.TryGetValue(r, out var cached) && cached.Mesh == data) return cached.Bounds;
+        if (r.IsStatic && _staticPlacements.TryGetValue(r, out var cached) && cached.Mesh == data) return (cached.World, cached.Bounds);
+        var world = r.Transform.LocalToWorld;
         var bounds = data.Bounds.Transformed(world);
-        _staticBounds[r] = (data, bounds);
-        return bounds;
+        if (r.IsStatic) _staticPlacements[r] = (data, world, bounds);
+        return (world, bounds);
     }
 
     public void Dispose()

@@ -8,7 +8,10 @@ public sealed class MeshRenderer : Component
     public MeshData? Mesh { get; set; }
     public Rgba Tint { get; set; } = Rgba.White;
 
-    /// <summary>Static geometry never moves: the renderer caches its world bounds for culling.</summary>
+    /// <summary>
+    /// Static geometry never moves, nor do the objects above it: the window works out its world matrix
+    /// and bounds once for its mesh and draws and culls it from those.
+    /// </summary>
     public bool IsStatic { get; set; }
 
     /// <summary>Lit meshes take the sun; unlit ones (sky, markers) keep their colours.</summary>
