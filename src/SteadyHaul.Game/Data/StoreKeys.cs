@@ -66,7 +66,7 @@ public static class StoreKeys
     /// <summary>The garage paint of each of the first three vehicles: 0 keeps its factory colour, 1 and up pick a swatch.</summary>
     public static readonly IReadOnlyList<IntKey> VehicleColor = Keys("VehicleColor1", "VehicleColor2", "VehicleColor3");
 
-    /// <summary>Whether the player has paid for each load the chooser offers, keyed in the order the chooser lists them.</summary>
+    /// <summary>One flag per load on offer, the first load first: non-zero once bought. The first load needs no purchase.</summary>
     public static readonly IReadOnlyList<IntKey> CargoOpen = Keys(
         "Cargo1Open", "Cargo2Open", "Cargo3Open", "Cargo4Open", "Cargo5Open", "Cargo6Open", "Cargo7Open", "Cargo8Open", "Cargo9Open", "Cargo10Open");
 

@@ -24,7 +24,7 @@ public static class Tags
     /// <summary>The trigger volume of one checkpoint gate.</summary>
     public const string CheckPoint = "check_point";
 
-    /// <summary>Marks the guide arrow can point to, most wanted first; the arrow heads for the earliest one whose object is active.</summary>
+    /// <summary>Pick-ups, then drop-offs: the guide arrow goes down this list and aims at an active object wearing the first tag that finds one.</summary>
     public static readonly IReadOnlyList<string> ArrowMarkers =
         ["pick_point", "pick_point2", "pick_point3", "pick_point4", "drop_point", "drop_point2", "drop_point3", "drop_point4"];
 }
