@@ -24,6 +24,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly GhostQueue _ghosts = new();
     private readonly Dictionary<MeshRenderer, (MeshData Mesh, Matrix4x4 World, Aabb Bounds)> _staticPlacements = new(ReferenceEqualityComparer.Instance);
     private int _seenLoads = -1;
+    // The world went into the smoothing texture and waits for Compose to put it on the screen.
+    private bool _smoothPending;
 
     public int UploadedMeshes => _meshes.Count;
 
@@ -60,8 +62,6 @@ public sealed class WorldRenderer : IDisposable
         if (smooth) _edges.Finish();
         _smoothPending = smooth;
     }
-
-    private bool _smoothPending;
 
     /// <summary>
     /// Puts the world drawn by <see cref="Draw"/> on the screen where it went into the smoothing

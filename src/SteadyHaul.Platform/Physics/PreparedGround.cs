@@ -132,18 +132,15 @@ public static class PreparedGround
             if (!standing.TryGetValue(box, out var same)) standing[box] = same = new Stack<JBody>();
             same.Push(body);
         }
-        return new Ground(world, treeFilter, bodies, standing, meshes, boxes);
+        return new Ground(world, treeFilter, bodies, standing);
     }
 
     /// <summary>A readied world and its ground bodies by the index array each was built from.</summary>
     internal sealed class Ground(World world, HandOverFilter treeFilter, Dictionary<int[], (Vector3[] Vertices, JBody Body)> bodies,
-        Dictionary<GroundBox, Stack<JBody>> boxBodies,
-        IReadOnlyList<(Vector3[] Vertices, int[] Indices)> meshes, IReadOnlyList<GroundBox> boxes)
+        Dictionary<GroundBox, Stack<JBody>> boxBodies)
     {
         public World World { get; } = world;
         public HandOverFilter TreeFilter { get; } = treeFilter;
-        public IReadOnlyList<(Vector3[] Vertices, int[] Indices)> Meshes { get; } = meshes;
-        public IReadOnlyList<GroundBox> Boxes { get; } = boxes;
 
         private readonly List<(int[] Indices, Vector3[] Vertices, JBody Body)> _claimedMeshes = new();
         private readonly List<(GroundBox Box, JBody Body)> _claimedBoxes = new();
@@ -213,7 +210,7 @@ public static class PreparedGround
                 if (!keep.Contains(body)) World.Remove(body);
             foreach (var body in keep) body.Tag = null;
             TreeFilter.Target = null;
-            if (meshes.Count > 0) return new Ground(World, TreeFilter, meshes, standing, Meshes, Boxes);
+            if (meshes.Count > 0) return new Ground(World, TreeFilter, meshes, standing);
             World.Dispose();
             return null;
         }
